@@ -1,0 +1,80 @@
+// Keys, typed text and the pointer as the game reads them. Hosts and tests inject events; the main loop applies them at the start of a frame.
+using System.Numerics;
+
+namespace Tessarine.Engine;
+
+public enum KeyCode
+{
+    None = 0,
+    Backspace = 8,
+    Tab = 9,
+    Return = 13,
+    Escape = 27,
+    Space = 32,
+    Delete = 127,
+    LeftArrow = 276,
+    RightArrow = 275,
+    UpArrow = 273,
+    DownArrow = 274,
+    Home = 278,
+    End = 279,
+    F11 = 292,
+}
+
+public static partial class Input
+{
+    private static readonly HashSet<KeyCode> held = new();
+    private static readonly HashSet<KeyCode> downThisFrame = new();
+    private static readonly HashSet<KeyCode> upThisFrame = new();
+    private static readonly List<(KeyCode key, bool down)> keyQueue = new();
+    private static readonly List<char> charQueue = new();
+
+    /// <summary>Pointer position in canvas units (720 × 1280, origin bottom left).</summary>
+    public static Vector2 mousePosition { get; private set; }
+
+    /// <summary>Characters typed since the last frame, in order.</summary>
+    public static string inputString { get; private set; } = "";
+
+    public static bool GetKeyDown(KeyCode key) => downThisFrame.Contains(key);
+    public static bool GetKeyUp(KeyCode key) => upThisFrame.Contains(key);
+    public static bool GetKey(KeyCode key) => held.Contains(key);
+
+    public static void InjectKey(KeyCode key, bool down) => keyQueue.Add((key, down));
+    public static void InjectText(string text) => charQueue.AddRange(text);
+    public static void InjectMouseMove(Vector2 canvasPosition) => mousePosition = canvasPosition;
+
+    /// <summary>Presses and releases a key within the next frame.</summary>
+    public static void TapKey(KeyCode key)
+    {
+        InjectKey(key, true);
+        InjectKey(key, false);
+    }
+
+    internal static void BeginFrame()
+    {
+        downThisFrame.Clear();
+        upThisFrame.Clear();
+        foreach (var (key, down) in keyQueue)
+        {
+            if (down) { if (held.Add(key)) downThisFrame.Add(key); }
+            else { held.Remove(key); upThisFrame.Add(key); }
+        }
+        keyQueue.Clear();
+        inputString = new string(charQueue.ToArray());
+        charQueue.Clear();
+        ProcessPointer();
+    }
+
+    static partial void ProcessPointer();
+
+    internal static void Reset()
+    {
+        held.Clear();
+        downThisFrame.Clear();
+        upThisFrame.Clear();
+        keyQueue.Clear();
+        charQueue.Clear();
+        inputString = "";
+        mousePosition = Vector2.Zero;
+    }
+}

@@ -1,0 +1,18 @@
+// The settings store: ints, floats and texts by key. An entry keeps the kind it was written with;
+// reading it as another kind gives the caller's default.
+namespace Tessarine.Engine;
+
+public interface IKeyValueStore
+{
+    int GetInt(string key, int defaultValue = 0);
+    float GetFloat(string key, float defaultValue = 0f);
+    string GetString(string key, string defaultValue = "");
+    void SetInt(string key, int value);
+    void SetFloat(string key, float value);
+    void SetString(string key, string value);
+    bool HasKey(string key);
+    void DeleteKey(string key);
+    void DeleteAll();
+    /// <summary>Flushes to disk. Every write is already committed; this checkpoints the file.</summary>
+    void Save();
+}

@@ -1,0 +1,10 @@
+// The platform services the game reaches. Hosts replace the defaults at start-up; tests set small deterministic ones.
+namespace Tessarine.Engine;
+
+public static class Services
+{
+    public static IKeyValueStore Store { get; set; } = new MemoryStore();
+    public static IResources Resources { get; set; } = new FolderResources(Path.Combine(AppContext.BaseDirectory, "content"));
+    public static IHttpClient Http { get; set; } = new NoNetworkHttp();
+    public static IDevice Device { get; set; } = new HeadlessDevice();
+}

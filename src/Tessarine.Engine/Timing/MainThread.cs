@@ -1,0 +1,43 @@
+// Work posted from other threads (HTTP completions, SDK callbacks) runs here, on the main loop.
+using System.Collections.Concurrent;
+
+namespace Tessarine.Engine;
+
+public static class MainThread
+{
+    private static readonly ConcurrentQueue<Action> queue = new();
+    private static readonly SemaphoreSlim signal = new(0);
+    private static int pendingWork;
+
+    public static void Post(Action action)
+    {
+        queue.Enqueue(action);
+        signal.Release();
+    }
+
+    /// <summary>Outstanding background work (such as HTTP exchanges) that will post a completion.</summary>
+    public static int PendingWork => Volatile.Read(ref pendingWork);
+    public static void BeginWork() => Interlocked.Increment(ref pendingWork);
+    public static void EndWork() => Interlocked.Decrement(ref pendingWork);
+
+    /// <summary>Blocks until something is posted or the timeout passes; lets a test harness wait for I/O instead of spinning frames.</summary>
+    public static bool WaitForWork(TimeSpan timeout) => !queue.IsEmpty || signal.Wait(timeout);
+
+    internal static void Drain()
+    {
+        int n = queue.Count;
+        while (n-- > 0 && queue.TryDequeue(out var a))
+        {
+            try { a(); }
+            catch (Exception e) { Log.Error("Main-thread callback failed: " + e); }
+        }
+        while (signal.CurrentCount > queue.Count && signal.Wait(0)) { }
+    }
+
+    public static void Reset()
+    {
+        while (queue.TryDequeue(out _)) { }
+        while (signal.Wait(0)) { }
+        Interlocked.Exchange(ref pendingWork, 0);
+    }
+}
