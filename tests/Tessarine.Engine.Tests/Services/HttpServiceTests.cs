@@ -127,6 +127,7 @@ public sealed class HttpServiceTests : IDisposable
         var request = HttpRequest.Get(server.Url("/stall"));
         request.TimeoutSeconds = 0.5f;
         var exchange = http.Send(request, Record);
+        WaitForServer(() => server.Received.Count == 1);
 
         Pump.Frames(29);
         Assert.Empty(results);
@@ -138,7 +139,6 @@ public sealed class HttpServiceTests : IDisposable
         Assert.NotEqual("", result.Error);
         Assert.True(exchange.IsDone);
 
-        WaitForServer(() => server.Received.Count == 1);
         Pump.Frames(10);
         Assert.Single(results);
         Assert.Equal(0, MainThread.PendingWork);
