@@ -30,6 +30,7 @@ public static class MainLoop
         SceneManager.Reset();
         Input.Reset();
         HttpExchanges.Reset();
+        Audio.Reset();
         MainThread.Reset();
         Time.Reset();
     }
