@@ -145,6 +145,39 @@ public sealed class HttpServiceTests : IDisposable
     }
 
     [Fact]
+    public void PumpWaitsForASlowAnswerInsteadOfRunningFramesIntoTheTimeout()
+    {
+        server = new LocalHttpServer(_ =>
+        {
+            Thread.Sleep(300);
+            return Ok;
+        });
+        var request = HttpRequest.Get(server.Url("/slow"));
+        request.TimeoutSeconds = 0.2f;
+
+        var result = SendAndWait(request);
+
+        Assert.Equal(HttpState.Finished, result.State);
+        Assert.True(Time.realtimeSinceStartupAsDouble < 0.2);
+    }
+
+    [Fact]
+    public void AResetDropsExchangesInFlightWithoutCompletions()
+    {
+        server = new LocalHttpServer(_ => null);
+        var exchange = http.Send(HttpRequest.Get(server.Url("/stall")), Record);
+        WaitForServer(() => server.Received.Count == 1);
+
+        MainLoop.Reset();
+        server.Dispose();
+        Pump.Frames(30);
+
+        Assert.Empty(results);
+        Assert.True(exchange.IsDone);
+        Assert.Equal(0, MainThread.PendingWork);
+    }
+
+    [Fact]
     public void ARefusedConnectionEndsInError()
     {
         var closed = new TcpListener(IPAddress.Loopback, 0);
