@@ -8,6 +8,9 @@ public static class SceneList
     public static void RegisterAll()
     {
         SceneManager.Register(0, "Home", BuildPlaceholderHome);
+        // The game screen answers to 1, 3 and "Main" ("Main" loads 1).
+        SceneManager.Register(GameScreen.SCENE_INDEX_ALT, GameScreen.SCENE_NAME, GameScreen.Build);
+        SceneManager.Register(GameScreen.SCENE_INDEX, GameScreen.SCENE_NAME, GameScreen.Build);
     }
 
     // Shown until the real home screen is built.
