@@ -76,5 +76,8 @@ public static partial class Input
         charQueue.Clear();
         inputString = "";
         mousePosition = Vector2.Zero;
+        ResetPointer();
     }
+
+    static partial void ResetPointer();
 }

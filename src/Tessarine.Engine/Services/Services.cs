@@ -5,6 +5,7 @@ public static class Services
 {
     public static IKeyValueStore Store { get; set; } = new MemoryStore();
     public static IResources Resources { get; set; } = new FolderResources(Path.Combine(AppContext.BaseDirectory, "content"));
-    public static IHttpClient Http { get; set; } = new NoNetworkHttp();
+    public static IHttpClient Http { get; set; } = new HttpService();
     public static IDevice Device { get; set; } = new HeadlessDevice();
+    public static DeploymentSettings Settings { get; set; } = new();
 }

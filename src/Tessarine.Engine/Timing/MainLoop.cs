@@ -11,6 +11,7 @@ public static class MainLoop
         Lifecycle.UpdatePhase();
         Routines.Step();
         Tweens.Step();
+        HttpExchanges.Step();
         MainThread.Drain();
         World.EndOfFrame();
         SceneManager.ProcessPendingLoad();
@@ -28,6 +29,8 @@ public static class MainLoop
         Tweens.Reset();
         SceneManager.Reset();
         Input.Reset();
+        HttpExchanges.Reset();
+        Audio.Reset();
         MainThread.Reset();
         Time.Reset();
     }

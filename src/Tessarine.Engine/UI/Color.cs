@@ -15,5 +15,7 @@ public readonly record struct Color(float r, float g, float b, float a = 1f)
         return new Color(C(0), C(2), C(4), h.Length >= 8 ? C(6) : 1f);
     }
 
+    public static Color operator *(Color x, Color y) => new(x.r * y.r, x.g * y.g, x.b * y.b, x.a * y.a);
+
     public Color WithAlpha(float alpha) => this with { a = alpha };
 }

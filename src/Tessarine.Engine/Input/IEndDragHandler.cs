@@ -1,0 +1,7 @@
+// Receives the release that ends a drag.
+namespace Tessarine.Engine;
+
+public interface IEndDragHandler
+{
+    void OnEndDrag(PointerEventData eventData);
+}

@@ -1,0 +1,43 @@
+// The pointer part of Input: injected presses, moves and releases, applied in order at the start of the next frame.
+using System.Numerics;
+
+namespace Tessarine.Engine;
+
+public static partial class Input
+{
+    private enum PointerPhase { Down, Move, Up }
+
+    private static readonly List<(PointerPhase phase, Vector2 position)> pointerQueue = new();
+
+    /// <summary>True while the pointer is pressed (after the press has been applied).</summary>
+    public static bool pointerPressed => PointerRouter.IsPressed;
+
+    /// <summary>Presses the pointer at a canvas position (canvas units, origin bottom left, y up).</summary>
+    public static void InjectPointerDown(Vector2 canvasPosition) => pointerQueue.Add((PointerPhase.Down, canvasPosition));
+    public static void InjectPointerMove(Vector2 canvasPosition) => pointerQueue.Add((PointerPhase.Move, canvasPosition));
+    public static void InjectPointerUp(Vector2 canvasPosition) => pointerQueue.Add((PointerPhase.Up, canvasPosition));
+
+    static partial void ProcessPointer()
+    {
+        if (pointerQueue.Count == 0) return;
+        // Handlers may inject further events; those wait for the next frame.
+        var events = pointerQueue.ToArray();
+        pointerQueue.Clear();
+        foreach (var (phase, position) in events)
+        {
+            mousePosition = position;
+            switch (phase)
+            {
+                case PointerPhase.Down: PointerRouter.Down(position); break;
+                case PointerPhase.Move: PointerRouter.Move(position); break;
+                case PointerPhase.Up: PointerRouter.Up(position); break;
+            }
+        }
+    }
+
+    static partial void ResetPointer()
+    {
+        pointerQueue.Clear();
+        PointerRouter.Reset();
+    }
+}

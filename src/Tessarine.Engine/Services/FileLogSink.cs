@@ -1,0 +1,89 @@
+// The desktop log: every line goes to the console (colour tags shown as terminal colours where the console
+// takes them) and, without the tags and with a time stamp, to a log file in the data folder.
+namespace Tessarine.Engine;
+
+public sealed class FileLogSink : ILogSink, IDisposable
+{
+    public const string FileName = "tessarine.log";
+    /// <summary>The log of the run before, kept beside the current one.</summary>
+    public const string PreviousFileName = "tessarine-prev.log";
+
+    private readonly object gate = new();
+    private readonly TextWriter? console;
+    private readonly bool colour;
+    private StreamWriter? file;
+
+    /// <param name="console">Where console lines go; null for the process console (info to stdout, the rest to stderr).</param>
+    /// <param name="colour">Terminal colours; null to use them when the console is a terminal and NO_COLOR is unset.</param>
+    public FileLogSink(string logFile, TextWriter? console = null, bool? colour = null)
+    {
+        FilePath = Path.GetFullPath(logFile);
+        this.console = console;
+        this.colour = colour ?? (console == null && !Console.IsOutputRedirected && !Console.IsErrorRedirected
+                                 && Environment.GetEnvironmentVariable("NO_COLOR") == null);
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+            var stream = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.Read | FileShare.Delete);
+            file = new StreamWriter(stream) { AutoFlush = true };
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            WriteConsole(LogLevel.Warning, $"The log file '{FilePath}' cannot be written ({e.Message}); logging to the console only.");
+        }
+    }
+
+    public string FilePath { get; }
+
+    /// <summary>Starts a fresh log file in <paramref name="dataFolder"/> (the last run's kept as the previous log) and makes it the log's sink.</summary>
+    public static FileLogSink Install(string dataFolder)
+    {
+        var current = Path.Combine(dataFolder, FileName);
+        try
+        {
+            if (File.Exists(current)) File.Move(current, Path.Combine(dataFolder, PreviousFileName), overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        var sink = new FileLogSink(current);
+        Log.Sink = sink;
+        return sink;
+    }
+
+    public void Write(LogLevel level, string message)
+    {
+        lock (gate)
+        {
+            WriteConsole(level, message);
+            if (file == null) return;
+            try { file.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} [{level}] {ColorTags.Strip(message)}"); }
+            catch (Exception e) when (e is IOException or ObjectDisposedException)
+            {
+                file = null;
+                WriteConsole(LogLevel.Warning, $"The log file '{FilePath}' stopped taking lines ({e.Message}).");
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        lock (gate)
+        {
+            file?.Dispose();
+            file = null;
+        }
+    }
+
+    private void WriteConsole(LogLevel level, string message)
+    {
+        var writer = console ?? (level == LogLevel.Info ? Console.Out : Console.Error);
+        var text = colour ? ColorTags.ToAnsi(message) : ColorTags.Strip(message);
+        var prefix = (level, colour) switch
+        {
+            (LogLevel.Info, _) => "",
+            (LogLevel.Warning, true) => "\u001b[33m[Warning]\u001b[39m ",
+            (LogLevel.Error, true) => "\u001b[31m[Error]\u001b[39m ",
+            _ => $"[{level}] ",
+        };
+        writer.WriteLine(prefix + text);
+    }
+}

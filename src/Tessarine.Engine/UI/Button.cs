@@ -1,0 +1,59 @@
+// A clickable control: calls its listeners on a click while interactable and tints its graphic when pressed or disabled.
+// It is not interactable when switched off here or by a canvas group above it.
+namespace Tessarine.Engine;
+
+public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
+{
+    /// <summary>The graphic that shows the button's state; its own graphic when not set.</summary>
+    public Graphic? targetGraphic;
+    public bool interactable = true;
+    public ButtonClickedEvent onClick = new();
+    public Color normalColor = Color.White;
+    public Color pressedColor = new(0.78f, 0.78f, 0.78f);
+    public Color disabledColor = new(0.78f, 0.78f, 0.78f, 0.5f);
+
+    private bool pressed;
+
+    public Graphic? Target => targetGraphic ?? GetComponent<Graphic>();
+
+    /// <summary>True while a press on the button is held.</summary>
+    public bool IsPressed => pressed;
+
+    public bool IsInteractable() => interactable && isActiveAndEnabled && CanvasGroup.InteractableAt(gameObject);
+
+    public void OnPointerDown(PointerEventData eventData)
+    {
+        pressed = IsInteractable();
+        ApplyTint();
+    }
+
+    public void OnPointerUp(PointerEventData eventData)
+    {
+        pressed = false;
+        ApplyTint();
+    }
+
+    public void OnPointerClick(PointerEventData eventData)
+    {
+        if (IsInteractable()) onClick.Invoke();
+    }
+
+    protected internal override void OnEnable() => ApplyTint();
+
+    // A canvas group above may change at any time, so the tint follows every frame.
+    protected internal override void Update() => ApplyTint();
+
+    protected internal override void OnDisable()
+    {
+        pressed = false;
+        var target = Target;
+        if (target != null) target.tint = normalColor;
+    }
+
+    private void ApplyTint()
+    {
+        var target = Target;
+        if (target == null) return;
+        target.tint = !IsInteractable() ? disabledColor : pressed ? pressedColor : normalColor;
+    }
+}

@@ -1,0 +1,348 @@
+// Owns advertising: starts both ad networks, loads and shows the banner, interstitial and rewarded adverts,
+// and paces interstitials. Banner and interstitial adverts are switched off at every start.
+namespace Tessarine.Ads;
+
+public sealed class AdsControl : Behaviour, IOrrinInitializationListener, IOrrinLoadListener, IOrrinShowListener
+{
+    public enum ADS_TYPE { ADMOB = 0, ORRIN = 1, MEDIATION = 2 }
+
+    public const string REMOVE_ADS_KEY = "removeAds";
+    public const string SHOW_ADS_KEY = "ShowAds";
+
+    private static AdsControl? instance;
+
+    public string Android_AppID = "";
+    public string IOS_AppID = "";
+    public string Android_Banner_Key = "";
+    public string IOS_Banner_Key = "";
+    public string Android_Interestital_Key = "";
+    public string IOS_Interestital_Key = "";
+    public string Android_RW_Key = "";
+    public string IOS_RW_Key = "";
+    public string androidOrrinGameId = "";
+    public string iOSOrrinGameId = "";
+    public string androidOrrinAdUnitId = "";
+    public string iOSOrrinAdUnitId = "";
+    public string adOrrinUnitId = "";
+    public string androidOrrinRWAdUnitId = "";
+    public string iOSOrrinRWAdUnitId = "";
+    public string adOrrinRWUnitId = "";
+    public bool testMode;
+    public string orrinGameId = "";
+    public ADS_TYPE currentAdsType = ADS_TYPE.ADMOB;
+    public IFullScreenAd? appOpenAd;
+    public IBannerView? bannerView;
+    public IInterstitialAd? interstitialAd;
+    public IRewardedAd? rewardedAd;
+    public IFullScreenAd? rewardedInterstitialAd;
+    public bool isShowingAppOpenAd;
+    public Action<string, OrrinShowCompletionState> OnRewardAdsComplete = (_, _) => { };
+
+    private bool isDuplicate;
+
+    public static AdsControl? Instance => instance;
+
+    private static IAdSdk Sdk => AdNetworks.Sdk;
+    private static IKeyValueStore Store => Services.Store;
+
+    protected override void Awake()
+    {
+        if (instance is { IsDestroyed: false } && instance != this)
+        {
+            isDuplicate = true;
+            Destroy(gameObject);
+            return;
+        }
+        instance = this;
+        DontDestroyOnLoad(gameObject);
+    }
+
+    protected override void Start()
+    {
+        if (isDuplicate) return;
+        Sdk.SetAppPauseOnBackground(true);
+        Sdk.Initialize(OnSdkInitialized);
+        adOrrinUnitId = Services.Device.Platform == "IPhonePlayer" ? iOSOrrinAdUnitId : androidOrrinAdUnitId;
+        adOrrinRWUnitId = androidOrrinRWAdUnitId;
+        InitializeOrrinAds();
+        RemoveAds();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    private void OnSdkInitialized()
+    {
+        Log.Info("Initialization complete.");
+        Sdk.RunOnMainThread(() =>
+        {
+            if (IsDestroyed) return;
+            if (!IsRemoveAds())
+            {
+                LoadBannerAd();
+                LoadInterstitialAd();
+            }
+            LoadRewardAd();
+        });
+    }
+
+    // ---- switches ----
+
+    public void RemoveAds()
+    {
+        Store.SetInt(REMOVE_ADS_KEY, 1);
+        HideBannerAd();
+        DestroyBannerAd();
+    }
+
+    public bool IsRemoveAds() => Store.HasKey(REMOVE_ADS_KEY) && Store.GetInt(REMOVE_ADS_KEY) == 1;
+
+    // ---- banner ----
+
+    public void ShowBannerAd()
+    {
+        if (bannerView == null) return;
+        Log.Info("Showing banner view.");
+        bannerView.Show();
+    }
+
+    public void HideBannerAd()
+    {
+        if (bannerView == null) return;
+        Log.Info("Hiding banner view.");
+        bannerView.Hide();
+    }
+
+    public void CreateBannerView()
+    {
+        Log.Info("Creating banner view.");
+        if (bannerView != null) DestroyBannerAd();
+        bannerView = Sdk.CreateBannerView(Android_Banner_Key, AdSize.Banner, AdPosition.Bottom);
+        ListenToBannerEvents(bannerView);
+        Log.Info("Banner view created.");
+    }
+
+    public void LoadBannerAd()
+    {
+        if (bannerView == null) CreateBannerView();
+        Log.Info("Loading banner ad.");
+        bannerView!.LoadAd();
+    }
+
+    public void DestroyBannerAd()
+    {
+        if (bannerView == null) return;
+        Log.Info("Destroying banner view.");
+        bannerView.Destroy();
+        bannerView = null;
+    }
+
+    private static void ListenToBannerEvents(IBannerView view)
+    {
+        view.OnBannerAdLoaded += () => Log.Info("Banner view loaded an ad with response : " + view.ResponseDescription);
+        view.OnBannerAdLoadFailed += error => Log.Error("Banner view failed to load an ad with error : " + error.Description);
+        view.OnAdPaid += value => Log.Info(string.Format("Banner view paid {0} {1}.", value.Value, value.CurrencyCode));
+        view.OnAdImpressionRecorded += () => Log.Info("Banner view recorded an impression.");
+        view.OnAdClicked += () => Log.Info("Banner view was clicked.");
+        view.OnAdFullScreenContentOpened += () => Log.Info("Banner view full screen content opened.");
+        view.OnAdFullScreenContentClosed += () => Log.Info("Banner view full screen content closed.");
+    }
+
+    // ---- interstitial ----
+
+    /// <summary>Called when a level is completed: at most every fourth call shows an interstitial.</summary>
+    public void ShowInterstital()
+    {
+        if (IsRemoveAds()) return;
+        int shown = Store.GetInt(SHOW_ADS_KEY, 0);
+        if (shown <= 2)
+        {
+            Store.SetInt(SHOW_ADS_KEY, shown + 1);
+            return;
+        }
+        Store.SetInt(SHOW_ADS_KEY, 0);
+        switch (currentAdsType)
+        {
+            case ADS_TYPE.ADMOB:
+                if (IsInterstitialReady()) ShowInterstitialAd();
+                break;
+            case ADS_TYPE.ORRIN:
+                ShowOrrinAd();
+                break;
+            case ADS_TYPE.MEDIATION:
+                if (IsInterstitialReady()) ShowInterstitialAd();
+                else ShowOrrinAd();
+                break;
+        }
+    }
+
+    private bool IsInterstitialReady() => interstitialAd != null && interstitialAd.CanShowAd();
+
+    public void LoadInterstitialAd()
+    {
+        if (interstitialAd != null) DestroyInterstitialAd();
+        Log.Info("Loading interstitial ad.");
+        Sdk.LoadInterstitial(Android_Interestital_Key, (ad, error) =>
+        {
+            if (IsDestroyed) return;
+            if (error != null)
+            {
+                Log.Error("Interstitial ad failed to load an ad with error : " + error.Description);
+                return;
+            }
+            if (ad == null)
+            {
+                Log.Error("Unexpected error: Interstitial load event fired with null ad and null error.");
+                return;
+            }
+            Log.Info("Interstitial ad loaded with response : " + ad.ResponseDescription);
+            interstitialAd = ad;
+            RegisterEventHandlers(ad, "Interstitial", LoadInterstitialAd);
+        });
+    }
+
+    public void ShowInterstitialAd()
+    {
+        if (interstitialAd != null && interstitialAd.CanShowAd())
+        {
+            Log.Info("Showing interstitial ad.");
+            interstitialAd.Show();
+        }
+        else
+        {
+            Log.Error("Interstitial ad is not ready yet.");
+        }
+    }
+
+    public void DestroyInterstitialAd()
+    {
+        if (interstitialAd == null) return;
+        Log.Info("Destroying interstitial ad.");
+        interstitialAd.Destroy();
+        interstitialAd = null;
+    }
+
+    // ---- rewarded ----
+
+    public void LoadRewardAd()
+    {
+        if (rewardedAd != null) DestroyRewardAd();
+        Log.Info("Loading rewarded ad.");
+        Sdk.LoadRewarded(Android_RW_Key, (ad, error) =>
+        {
+            if (IsDestroyed) return;
+            if (error != null)
+            {
+                Log.Error("Rewarded ad failed to load an ad with error : " + error.Description);
+                return;
+            }
+            if (ad == null)
+            {
+                Log.Error("Unexpected error: Rewarded load event fired with null ad and null error.");
+                return;
+            }
+            Log.Info("Rewarded ad loaded with response : " + ad.ResponseDescription);
+            rewardedAd = ad;
+            RegisterEventHandlers(ad, "Rewarded", LoadRewardAd);
+        });
+    }
+
+    /// <summary>Shows the loaded rewarded advert; <paramref name="showRewardAdConplete"/> runs once the player has earned it.</summary>
+    public void ShowRewardAd(Action<AdReward> showRewardAdConplete)
+    {
+        if (rewardedAd != null && rewardedAd.CanShowAd())
+        {
+            Log.Info("Showing rewarded ad.");
+            rewardedAd.Show(showRewardAdConplete);
+        }
+        else
+        {
+            Log.Error("Rewarded ad is not ready yet.");
+        }
+    }
+
+    public bool IsRewardedVideoAvailable() => rewardedAd != null && rewardedAd.CanShowAd();
+
+    public void DestroyRewardAd()
+    {
+        if (rewardedAd == null) return;
+        Log.Info("Destroying rewarded ad.");
+        rewardedAd.Destroy();
+        rewardedAd = null;
+    }
+
+    // The interstitial and rewarded events log alike; closing one loads the next of its kind.
+    private void RegisterEventHandlers(IFullScreenAd ad, string kind, Action loadNext)
+    {
+        ad.OnAdPaid += value => Log.Info(string.Format(kind + " ad paid {0} {1}.", value.Value, value.CurrencyCode));
+        ad.OnAdImpressionRecorded += () => Log.Info(kind + " ad recorded an impression.");
+        ad.OnAdClicked += () => Log.Info(kind + " ad was clicked.");
+        ad.OnAdFullScreenContentOpened += () => Log.Info(kind + " ad full screen content opened.");
+        ad.OnAdFullScreenContentClosed += () =>
+        {
+            Log.Info(kind + " ad full screen content closed.");
+            if (!IsDestroyed) loadNext();
+        };
+        ad.OnAdFullScreenContentFailed += error => Log.Error(kind + " ad failed to open full screen content with error : " + error.Description);
+    }
+
+    // ---- the second network ----
+
+    public void InitializeOrrinAds()
+    {
+        orrinGameId = androidOrrinGameId;
+        // The network is only asked about its state here; nothing in this game starts it.
+        var orrin = AdNetworks.Orrin;
+        _ = orrin.isInitialized || orrin.isSupported;
+    }
+
+    public void LoadOrrinAd() => Log.Info("Loading Ad: " + adOrrinUnitId);
+
+    public void LoadOrrinRWAd() => Log.Info("Loading Ad: " + adOrrinRWUnitId);
+
+    public void ShowOrrinAd() => Log.Info("Showing Ad: " + adOrrinUnitId);
+
+    public void ShowOrrinRWAd() { }
+
+    /// <summary>A second-network rewarded request: granted at once with the completed state.</summary>
+    public void PlayOrrinVideoAd(Action<string, OrrinShowCompletionState> OnAdsComplete)
+    {
+        OnRewardAdsComplete = OnAdsComplete;
+        OnRewardAdsComplete(adOrrinRWUnitId, OrrinShowCompletionState.COMPLETED);
+    }
+
+    public void OnInitializationComplete()
+    {
+        Log.Info("Orrin Ads initialization complete.");
+        LoadOrrinAd();
+        LoadOrrinRWAd();
+    }
+
+    public void OnInitializationFailed(OrrinInitializationError error, string message) =>
+        Log.Info("Orrin Ads Initialization Failed: " + error + " - " + message);
+
+    public void OnOrrinAdsAdLoaded(string adUnitId) => Log.Info("Ad Loaded: " + adUnitId);
+
+    public void OnOrrinAdsFailedToLoad(string _adUnitId, OrrinLoadError error, string message) =>
+        Log.Info("Error loading Ad Unit: " + _adUnitId + " - " + error + " - " + message);
+
+    public void OnOrrinAdsShowFailure(string _adUnitId, OrrinShowError error, string message) =>
+        Log.Info("Error showing Ad Unit " + _adUnitId + ": " + error + " - " + message);
+
+    public void OnOrrinAdsShowStart(string _adUnitId) { }
+
+    public void OnOrrinAdsShowClick(string _adUnitId) { }
+
+    public void OnOrrinAdsShowComplete(string adUnitId, OrrinShowCompletionState showCompletionState)
+    {
+        if (adUnitId == adOrrinRWUnitId && showCompletionState == OrrinShowCompletionState.COMPLETED)
+        {
+            LoadOrrinRWAd();
+            OnRewardAdsComplete(adUnitId, showCompletionState);
+        }
+        if (adUnitId == adOrrinUnitId && showCompletionState == OrrinShowCompletionState.COMPLETED)
+            LoadOrrinAd();
+    }
+}

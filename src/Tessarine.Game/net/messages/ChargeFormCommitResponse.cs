@@ -1,0 +1,6 @@
+// Answer of "charge/form/commit": the same record as a credit-card charge.
+namespace NetWork;
+
+public sealed class ChargeFormCommitResponse : ChargeCreateCreditResponse
+{
+}

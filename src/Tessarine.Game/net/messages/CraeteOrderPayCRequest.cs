@@ -1,0 +1,16 @@
+// Creates a pay-center order through the game server.
+using Tessarine.Checkout;
+
+namespace NetWork;
+
+public sealed class CraeteOrderPayCRequest : HttpRequest
+{
+    public CraeteOrderPayCRequest(string name, int charge_id, int use_channel_recommend, delegate_OnResult? callback) : base(callback)
+    {
+        api = "payment/order";
+        AddParam("name", name);
+        AddParam("charge_id", charge_id);
+        AddParam("use_channel_recommend", use_channel_recommend);
+        AddParam("session_id", HelperFuncs.CreateRandomIds(32));
+    }
+}

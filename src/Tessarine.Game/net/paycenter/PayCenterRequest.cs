@@ -1,0 +1,159 @@
+// Base of every pay-center request: nonce, app key and player id, the MD5 signature and the three encodings.
+using System.Globalization;
+using System.Security.Cryptography;
+using System.Text;
+using System.Text.Json;
+using NetWork;
+using Tessarine.Checkout;
+
+namespace NetWorkPayC;
+
+public class PayCenterRequest
+{
+    public delegate void delegate_OnResult(string text);
+
+    public const string SignatureName = "signature";
+    public const string nonceChars = "abcdefghijklmnopqrstuvwxyz0123456789";
+    public const int defTimeOut = 30;
+
+    public delegate_OnResult? OnResult;
+    public string api = "";
+    public bool isGet;
+    public bool useRawData;
+    public float delayRe;
+    public int repeat = 1;
+    public float repeatSpace;
+    public List<KeyValuePair<string, object?>> Params = new();
+    public string? signature;
+    public int timeout = defTimeOut;
+    private string? storedWaitName;
+    public Node? waitParent;
+    public Node? waitParentEx;
+    public string? waitDesc;
+
+    public string? postContentType;
+    public int failType;
+    public string failDesc = "Fail";
+    public CallbackDef.OnCallBackParams0? OnFailedOK;
+    public bool needToken = true;
+    public bool isUnique = true;
+
+    public PayCenterRequest(delegate_OnResult? _OnResult)
+    {
+        OnResult = _OnResult;
+        AddParam("nonce", CreateNoncestr());
+        AddParam("app_key", FunctionDefine.Instance?.payCenterAppKey ?? "");
+        AddParam("app_user_id", HelperFuncs.GetUserId());
+    }
+
+    /// <summary>The wait indicator's name; the setter stores "PayC_" + the given name.</summary>
+    public string? waitName
+    {
+        get => storedWaitName;
+        set => storedWaitName = "PayC_" + value;
+    }
+
+    public string CreateNoncestr()
+    {
+        var sb = new StringBuilder(16);
+        for (int i = 0; i < 16; i++) sb.Append(nonceChars[RandomCenter.Instance.GetIntRange(0, nonceChars.Length)]);
+        return sb.ToString();
+    }
+
+    public void AddParam(string key, object value) => Params.Add(new(key, value));
+
+    public void AutoTimestampParam()
+    {
+        int index = Params.FindIndex(p => p.Key == "timestamp");
+        if (index < 0) Params.Add(new("timestamp", ServerTimeTool.ServerTimeSpanSecondsInt32));
+        else Params[index] = new("timestamp", ServerTimeTool.ServerTimeSpanSecondsInt32);
+    }
+
+    /// <summary>Signs the parameter list; sorts <see cref="Params"/> in place.</summary>
+    public void GenSignature()
+    {
+        Params.Sort(ParamText.CompareKeys);
+        var sb = new StringBuilder();
+        foreach (var p in Params)
+            sb.Append(HelperFuncs.StringToBase64String(p.Key)).Append(HelperFuncs.StringToBase64String(ParamText.Of(p.Value))).Append('&');
+        sb.Append(FunctionDefine.Instance?.payCenterAppSecret ?? "");
+        signature = GetMD5x2(sb.ToString());
+        Log.Info("<color=purple>【PayCenterRequest " + api + "】</color>" + " signatured=" + signature);
+    }
+
+    /// <summary>MD5 of the UTF-8 bytes as 32 lower-case hex digits.</summary>
+    public static string GetMD5x2(string myString) => Convert.ToHexStringLower(MD5.HashData(Encoding.UTF8.GetBytes(myString)));
+
+    public string GenGetParams()
+    {
+        AutoTimestampParam();
+        GenSignature();
+        var sb = new StringBuilder("signature=").Append(signature);
+        foreach (var p in Params)
+            sb.Append('&').Append(p.Key).Append('=').Append(ParamText.Of(p.Value).Replace("&", "%26"));
+        return sb.ToString();
+    }
+
+    public void SetCorvexFields(Tessarine.Engine.HttpRequest _req_)
+    {
+        AutoTimestampParam();
+        var form = new WebForm();
+        foreach (var p in Params)
+        {
+            if (string.IsNullOrEmpty(p.Key)) { Log.Error("HttpRequest WWWForm 错误 api=" + api + " error:Key=null"); continue; }
+            if (p.Value == null) { Log.Error("HttpRequest WWWForm 错误 api=" + api + " error:Value=null"); continue; }
+            form.AddField(p.Key, ParamText.Of(p.Value));
+        }
+        GenSignature();
+        form.AddField(SignatureName, signature!);
+        form.ApplyTo(_req_);
+    }
+
+    public string GenPostJsonData()
+    {
+        AutoTimestampParam();
+        using var buffer = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(buffer))
+        {
+            writer.WriteStartObject();
+            foreach (var p in Params)
+            {
+                if (string.IsNullOrEmpty(p.Key)) { Log.Error("PayCenterRequest GenPostData 错误 api=" + api + " error:Key=null"); continue; }
+                if (p.Value == null) { Log.Error("PayCenterRequest GenPostData 错误 api=" + api + " error:Value=null"); continue; }
+                if (!WriteTyped(writer, p.Key, p.Value)) Log.Error("PayCenterRequest Wrong WWWForm Field key=" + p.Key);
+            }
+            GenSignature();
+            writer.WriteString(SignatureName, signature);
+            writer.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(buffer.ToArray());
+    }
+
+    public byte[] GenPostByteData() => Encoding.UTF8.GetBytes(GenPostJsonData());
+
+    public void Post() => CorvexPayCenterManager.Post(this);
+
+    public void Get() => CorvexPayCenterManager.Get(this);
+
+    // A member typed by its value; false (nothing written) for a type the protocol does not carry.
+    private static bool WriteTyped(Utf8JsonWriter writer, string key, object value)
+    {
+        switch (value)
+        {
+            case int i: writer.WriteNumber(key, i); return true;
+            case uint u: writer.WriteNumber(key, unchecked((int)u)); return true;
+            case long l: writer.WriteNumber(key, l); return true;
+            case ulong ul: writer.WriteNumber(key, unchecked((long)ul)); return true;
+            case float or double or decimal:
+                var text = ((IFormattable)value).ToString(null, CultureInfo.InvariantCulture);
+                if (text.Any(c => !(char.IsDigit(c) || c is '-' or '.' or 'E' or 'e' or '+'))) return false;
+                if (!text.Contains('.') && !text.Contains('E') && !text.Contains('e')) text += ".0";
+                writer.WritePropertyName(key);
+                writer.WriteRawValue(text);
+                return true;
+            case string s: writer.WriteString(key, s); return true;
+            case bool b: writer.WriteBoolean(key, b); return true;
+            default: return false;
+        }
+    }
+}

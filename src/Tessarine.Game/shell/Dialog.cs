@@ -1,0 +1,89 @@
+// Base of every dialog: shows with the "show" trigger, closes with the "hide" trigger and its clip's length,
+// then destroys itself. The dialog controller listens to the opened and closed callbacks.
+namespace Tessarine.Shell;
+
+public class Dialog : Behaviour
+{
+    public Animator? anim;
+    /// <summary>The name of the animator state that plays the hide clip; its length is the close delay.</summary>
+    public string? hidingAnimation;
+    public Label? title;
+    public Label? message;
+    public Action<Dialog>? onDialogOpened;
+    public Action<Dialog>? onDialogClosed;
+    public Action? onDialogCompleteClosed;
+    public Action<Dialog>? onButtonCloseClicked;
+    public DialogType dialogType;
+    public AnimatorStateInfo info;
+    public bool isShowing;
+
+    protected override void Awake()
+    {
+        anim ??= GetComponent<Animator>();
+    }
+
+    protected override void Start()
+    {
+        onDialogCompleteClosed += OnDialogCompleteClosed;
+    }
+
+    protected override void Update()
+    {
+        // Only the top dialog answers the back key; one under it stays until its turn.
+        if (Input.GetKeyDown(KeyCode.Escape) && IsTopDialog()) Close();
+    }
+
+    private bool IsTopDialog()
+    {
+        var controller = DialogController.Live;
+        return controller == null || controller.current == this || !controller.dialogs.Contains(this);
+    }
+
+    public virtual void Show()
+    {
+        gameObject.SetActive(true);
+        isShowing = true;
+        if (anim != null && anim.CurrentStateName == "Idle") anim.SetTrigger("show");
+        onDialogOpened?.Invoke(this);
+    }
+
+    public bool IsIdle()
+    {
+        if (anim == null) return false;
+        info = anim.GetCurrentAnimatorStateInfo(0);
+        return info.IsName("Idle");
+    }
+
+    public virtual void Close()
+    {
+        if (!isShowing) return;
+        isShowing = false;
+        if (anim != null && IsIdle() && hidingAnimation != null)
+        {
+            anim.SetTrigger("hide");
+            Timer.Schedule(this, anim.GetStateLength(hidingAnimation), DoClose);
+        }
+        else DoClose();
+    }
+
+    public void DoClose()
+    {
+        onDialogClosed?.Invoke(this);
+        Destroy(gameObject);
+        onDialogCompleteClosed?.Invoke();
+    }
+
+    /// <summary>Leaves the dialog on the stack, inactive.</summary>
+    public void Hide()
+    {
+        gameObject.SetActive(false);
+        isShowing = false;
+    }
+
+    public bool IsShowing() => isShowing;
+
+    public virtual void OnDialogCompleteClosed()
+    {
+        onDialogCompleteClosed -= OnDialogCompleteClosed;
+    }
+}

@@ -1,0 +1,32 @@
+// Controller of the first scene: one-time start-up duties and the back key that asks to quit.
+using Tessarine.Storage;
+
+namespace Tessarine.Shell;
+
+public class FirstSceneController : Behaviour
+{
+    public static FirstSceneController? instance;
+
+    protected override void Awake()
+    {
+        instance = this;
+        Time.targetFrameRate = 60;
+        CStowage.useRijndael(CommonConst.ENCRYPTION_PREFS);
+        if (!CUtils.IsGameInitialzied()) CUtils.SetInitGame();
+        CUtils.SetAndroidVersion("1.0.0");
+        CUtils.SetIOSVersion("1.0");
+        CUtils.SetWindowsPhoneVersion("1.0.0.0");
+    }
+
+    protected override void Update()
+    {
+        if (!Input.GetKeyDown(KeyCode.Escape)) return;
+        if (DialogController.Live is { } dialogs && dialogs.IsDialogShowing()) return;
+        QuitGame.Live?.ShowConfirmDialog();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+}

@@ -1,0 +1,19 @@
+// Addresses the shell opens or fetches, from the deployment settings.
+namespace Tessarine.Shell;
+
+public static class ShellSettings
+{
+    /// <summary>The app store's app-details page; the package id goes in its "id" query key.</summary>
+    public static string StoreDetailsUrl => Read("storeDetailsUrl", "https://play.google.com/store/apps/details");
+
+    /// <summary>The store's publisher page opened by the more-games button.</summary>
+    public static string PublisherPageUrl => Read("publisherPageUrl", "https://play.google.com/store/apps/dev?id=tessarine");
+
+    /// <summary>The analytics text file fetched on every scene load; empty sends nothing.</summary>
+    public static string AnalyticsUrl => Read("analyticsUrl", "");
+
+    /// <summary>Reads a deployment setting by name; hosts install the real reader at start-up.</summary>
+    public static Func<string, string?> Reader { get; set; } = _ => null;
+
+    private static string Read(string name, string fallback) => Reader(name) ?? fallback;
+}

@@ -1,0 +1,20 @@
+// A question with a yes and a no button.
+namespace Tessarine.Shell;
+
+public class YesNoDialog : Dialog
+{
+    public Action? onYesClick;
+    public Action? onNoClick;
+
+    public void OnYesClick()
+    {
+        onYesClick?.Invoke();
+        Close();
+    }
+
+    public void OnNoClick()
+    {
+        onNoClick?.Invoke();
+        Close();
+    }
+}

@@ -1,0 +1,181 @@
+// The SQLite settings store: values and kinds survive a reopen, deletes, and refusing files it must not touch.
+namespace Tessarine.Engine.Tests.Services;
+
+public sealed class SqliteStoreTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "tessarine-store-" + Guid.NewGuid().ToString("N"));
+    private readonly string path;
+
+    public SqliteStoreTests()
+    {
+        MainLoop.Reset();
+        Log.Sink = new MemoryLogSink();
+        path = Path.Combine(folder, SqliteStore.FileName);
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(folder, true); } catch (IOException) { }
+    }
+
+    [Fact]
+    public void ValuesAndKindsSurviveAReopen()
+    {
+        using (var store = new SqliteStore(path))
+        {
+            store.SetInt("hint", 7);
+            store.SetInt("min", int.MinValue);
+            store.SetFloat("volume", 0.1f);
+            store.SetFloat("nan", float.NaN);
+            store.SetString("level_data_1_1", "{\"a\":\"é漢\"}");
+            store.SetString("empty", "");
+            store.SetInt("changed", 1);
+            store.SetString("changed", "now text");
+        }
+
+        using var reopened = new SqliteStore(path);
+        Assert.Equal(7, reopened.GetInt("hint"));
+        Assert.Equal(int.MinValue, reopened.GetInt("min"));
+        Assert.Equal(0.1f, reopened.GetFloat("volume"));
+        Assert.True(float.IsNaN(reopened.GetFloat("nan")));
+        Assert.Equal("{\"a\":\"é漢\"}", reopened.GetString("level_data_1_1"));
+        Assert.True(reopened.HasKey("empty"));
+        Assert.Equal("", reopened.GetString("empty", "default"));
+        Assert.Equal("now text", reopened.GetString("changed"));
+        Assert.Equal(7, reopened.Count);
+    }
+
+    [Fact]
+    public void ReadingAnotherKindGivesTheDefault()
+    {
+        using var store = new SqliteStore(path);
+        store.SetInt("i", 3);
+        store.SetFloat("f", 2.5f);
+        store.SetString("s", "5");
+
+        Assert.Equal(-1f, store.GetFloat("i", -1f));
+        Assert.Equal("d", store.GetString("i", "d"));
+        Assert.Equal(-1, store.GetInt("f", -1));
+        Assert.Equal(-1, store.GetInt("s", -1));
+        Assert.Equal(9, store.GetInt("missing", 9));
+    }
+
+    [Fact]
+    public void DeleteHasAndDeleteAllAreCommitted()
+    {
+        using (var store = new SqliteStore(path))
+        {
+            store.SetInt("a", 1);
+            store.SetInt("b", 2);
+            store.SetInt("c", 3);
+            store.DeleteKey("a");
+            store.DeleteKey("never-written");
+            Assert.False(store.HasKey("a"));
+            Assert.True(store.HasKey("b"));
+            store.Save();
+        }
+        using (var store = new SqliteStore(path))
+        {
+            Assert.False(store.HasKey("a"));
+            Assert.Equal(3, store.GetInt("c"));
+            store.DeleteAll();
+            Assert.False(store.HasKey("b"));
+        }
+        using (var store = new SqliteStore(path))
+        {
+            Assert.Equal(0, store.Count);
+            store.SetInt("after", 1);
+        }
+        using (var store = new SqliteStore(path)) Assert.Equal(1, store.GetInt("after"));
+    }
+
+    [Fact]
+    public void WritesAreOnDiskBeforeSaveOrClose()
+    {
+        using var store = new SqliteStore(path);
+        store.SetString("k", "v");
+
+        // A copy of the file and its journal taken now, as after a crash, holds the entry.
+        var copy = Path.Combine(folder, "copy", SqliteStore.FileName);
+        Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
+        File.Copy(path, copy);
+        File.Copy(path + "-wal", copy + "-wal");
+        using var recovered = new SqliteStore(copy);
+        Assert.Equal("v", recovered.GetString("k"));
+    }
+
+    [Theory]
+    [InlineData("random", "not a SQLite database")]
+    [InlineData("damaged", "damaged")]
+    [InlineData("foreign", "not a settings store")]
+    public void AFileThatIsNotAGoodStoreIsRefusedAndLeftAlone(string fixture, string problem)
+    {
+        Directory.CreateDirectory(folder);
+        switch (fixture)
+        {
+            case "random":
+                File.WriteAllBytes(path, RandomBytes(8192));
+                break;
+            case "damaged":
+                MakeStore(100);
+                var bytes = File.ReadAllBytes(path);
+                RandomBytes(bytes.Length - 4096).CopyTo(bytes, 4096);
+                File.WriteAllBytes(path, bytes);
+                break;
+            case "foreign":
+                using (var other = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={path};Pooling=False"))
+                {
+                    other.Open();
+                    using var cmd = other.CreateCommand();
+                    cmd.CommandText = "CREATE TABLE orders (id INTEGER)";
+                    cmd.ExecuteNonQuery();
+                }
+                break;
+        }
+        var before = File.ReadAllBytes(path);
+
+        var e = Assert.Throws<StoreUnavailableException>(() => new SqliteStore(path));
+
+        Assert.Contains(path, e.Message);
+        Assert.Contains(problem, e.Message);
+        Assert.Equal(before, File.ReadAllBytes(path));
+        Assert.False(File.Exists(path + "-wal"));
+    }
+
+    [Fact]
+    public void ASecondOpenWhileTheFirstIsOpenIsRefused()
+    {
+        using (var first = new SqliteStore(path))
+        {
+            first.SetInt("hint", 5);
+            var e = Assert.Throws<StoreUnavailableException>(() => new SqliteStore(path));
+            Assert.Contains(path, e.Message);
+            Assert.Contains("another running copy", e.Message);
+            Assert.Equal(5, first.GetInt("hint"));
+            first.SetInt("hint", 6);
+        }
+        using var again = new SqliteStore(path);
+        Assert.Equal(6, again.GetInt("hint"));
+    }
+
+    [Fact]
+    public void AFolderInPlaceOfTheFileIsRefused()
+    {
+        Directory.CreateDirectory(path);
+        var e = Assert.Throws<StoreUnavailableException>(() => new SqliteStore(path));
+        Assert.Contains("folder", e.Message);
+    }
+
+    private void MakeStore(int entries)
+    {
+        using var store = new SqliteStore(path);
+        for (int i = 0; i < entries; i++) store.SetString("key" + i, new string('x', 200) + i);
+    }
+
+    private static byte[] RandomBytes(int n)
+    {
+        var b = new byte[n];
+        new Random(42).NextBytes(b);
+        return b;
+    }
+}

@@ -1,0 +1,74 @@
+// Runs the game headless on the engine's fixed-step clock: a clean engine, an in-memory (or given) store,
+// a log that tests read, a device that records what was asked of it, and the game's scenes registered.
+using Tessarine.Engine;
+using Tessarine.Screens;
+using Tessarine.Shell;
+using Tessarine.Storage;
+
+namespace Tessarine.Game.Tests.Harness;
+
+public sealed class GameHarness
+{
+    public const float FRAME = 1f / 60f;
+
+    public IKeyValueStore Store { get; }
+    public MemoryLogSink Log { get; } = new();
+    public HeadlessDevice Device { get; } = new();
+
+    /// <summary>The local clock the game reads (CUtils.LocalNow); tests move it with <see cref="Advance"/>.</summary>
+    public DateTime Now { get; set; } = new(2026, 1, 15, 12, 0, 0);
+
+    public GameHarness(IKeyValueStore? store = null, bool registerScenes = true)
+    {
+        MainLoop.Reset();
+        Store = store ?? new MemoryStore();
+        Services.Store = Store;
+        Services.Device = Device;
+        Services.Http = new NoNetworkHttp();
+        Tessarine.Engine.Log.Sink = Log;
+        CStowage.useRijndael(true);
+        CStowage.useXor(false);
+        CUtils.LocalNow = () => Now;
+        ShellSettings.Reader = _ => null;
+        if (registerScenes) SceneList.RegisterAll();
+    }
+
+    /// <summary>Loads a scene and runs one frame so that its objects have started.</summary>
+    public void LoadScene(int index)
+    {
+        SceneManager.LoadScene(index);
+        RunFrames(2);
+    }
+
+    public void RunFrames(int frames)
+    {
+        for (var i = 0; i < frames; i++) MainLoop.Tick(FRAME);
+    }
+
+    /// <summary>Runs whole frames covering <paramref name="seconds"/> of game time and moves the local clock with them.</summary>
+    public void Advance(float seconds)
+    {
+        var frames = (int)MathF.Ceiling(seconds / FRAME - 1e-3f);
+        RunFrames(frames);
+        Now = Now.AddSeconds(seconds);
+    }
+
+    /// <summary>Presses and releases a key, then runs the frame that sees it.</summary>
+    public void TapKey(KeyCode key)
+    {
+        Input.TapKey(key);
+        RunFrames(1);
+    }
+
+    /// <summary>Finds a node by path from the scene's roots ("Canvas/Play").</summary>
+    public Node Find(string path)
+    {
+        foreach (var root in World.RootNodes)
+        {
+            if (root.name == path) return root;
+            var prefix = root.name + "/";
+            if (path.StartsWith(prefix, StringComparison.Ordinal) && root.Find(path[prefix.Length..]) is { } found) return found;
+        }
+        throw new InvalidOperationException($"No node at '{path}'.");
+    }
+}
