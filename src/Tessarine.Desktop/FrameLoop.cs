@@ -49,5 +49,6 @@ public sealed class FrameLoop(GameWindow window, NodeRenderer renderer, DesktopD
 
     private static void RunLayout()
     {
+        foreach (var root in Canvas.RootsInDrawOrder()) Layout.Run(root);
     }
 }

@@ -29,16 +29,16 @@ public sealed class InputFeed
         if (Raylib.IsMouseButtonPressed(MouseButton.Left) && !pointerDown)
         {
             pointerDown = true;
-            //Input.InjectPointerDown(canvas);
+            Input.InjectPointerDown(canvas);
         }
         else if (pointerDown && moved)
         {
-            //Input.InjectPointerMove(canvas);
+            Input.InjectPointerMove(canvas);
         }
         if (pointerDown && !Raylib.IsMouseButtonDown(MouseButton.Left))
         {
             pointerDown = false;
-            //Input.InjectPointerUp(canvas);
+            Input.InjectPointerUp(canvas);
         }
         lastCanvas = canvas;
     }
