@@ -1,1 +1,46 @@
-Console.WriteLine("placeholder");
+// Level tool: "generate" writes the level records from a fixed seed, "verify" proves each has exactly one solution,
+// "stats" summarises the worlds. Options: --dir FOLDER (default content/Levels), --seed N (generate).
+using System.Globalization;
+using Tessarine.LevelTool;
+
+const int DEFAULT_SEED = 1729;
+
+var command = args.Length > 0 ? args[0] : "";
+var dir = Option("--dir") ?? LevelFolder.DEFAULT;
+switch (command)
+{
+    case "generate":
+        int seed = int.Parse(Option("--seed") ?? DEFAULT_SEED.ToString(CultureInfo.InvariantCulture), CultureInfo.InvariantCulture);
+        var generator = new LevelGenerator(seed);
+        foreach (var (w, l) in LevelFolder.All())
+        {
+            var path = LevelFolder.PathOf(dir, w, l);
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.WriteAllText(path, generator.Generate(w, l).ToJson() + "\n");
+        }
+        Console.WriteLine($"wrote {LevelPlan.WORLDS * LevelPlan.LEVELS} levels to {dir} (seed {seed})");
+        return 0;
+    case "verify":
+        int bad = 0;
+        foreach (var (w, l) in LevelFolder.All())
+        {
+            var result = LevelChecker.Check(w, l, LevelFolder.Read(dir, w, l));
+            if (result.Ok) continue;
+            bad++;
+            Console.WriteLine($"World_{w}/Level_{l}: {string.Join("; ", result.Problems)}");
+        }
+        Console.WriteLine(bad == 0 ? $"all {LevelPlan.WORLDS * LevelPlan.LEVELS} levels have exactly one solution" : $"{bad} levels failed");
+        return bad == 0 ? 0 : 1;
+    case "stats":
+        foreach (var line in LevelStats.Describe(dir)) Console.WriteLine(line);
+        return 0;
+    default:
+        Console.Error.WriteLine("usage: Tessarine.LevelTool generate|verify|stats [--dir FOLDER] [--seed N]");
+        return 2;
+}
+
+string? Option(string name)
+{
+    int i = Array.IndexOf(args, name);
+    return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
+}

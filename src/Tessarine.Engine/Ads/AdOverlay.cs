@@ -75,6 +75,7 @@ public sealed class AdOverlay : Behaviour
         var cardImage = card.AddComponent<Image>();
         cardImage.color = Color.Hex("#F4F1EA");
         cardImage.cornerRadius = 32;
+        card.AddComponent<Button>().onClick.AddListener(ClickAdvert);
 
         AddLabel(card, "Title", title, new Vector3(0, 290, 0), 56, Color.Hex("#1F2A44"), bold: true);
         AddLabel(card, "Message", message, new Vector3(0, 200, 0), 26, Color.Hex("#4A5568"), bold: false);
@@ -90,6 +91,7 @@ public sealed class AdOverlay : Behaviour
         var closeImage = closeButton.AddComponent<Image>();
         closeImage.color = Color.Hex("#1F2A44");
         closeImage.cornerRadius = 26;
+        closeButton.AddComponent<Button>().onClick.AddListener(Close);
         AddLabel(closeButton, "Text", "Close", Vector3.Zero, 48, Color.Hex("#F4F1EA"), bold: true);
         closeButton.SetActive(false);
     }

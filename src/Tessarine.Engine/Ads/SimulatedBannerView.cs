@@ -24,8 +24,8 @@ internal sealed class SimulatedBannerView : IBannerView
     public event Action<AdError>? OnBannerAdLoadFailed;
     public event Action<AdValue>? OnAdPaid;
     public event Action? OnAdImpressionRecorded;
-    // A simulated banner is not clickable and never opens full-screen content.
-    public event Action? OnAdClicked { add { } remove { } }
+    public event Action? OnAdClicked;
+    // A simulated banner never opens full-screen content.
     public event Action? OnAdFullScreenContentOpened { add { } remove { } }
     public event Action? OnAdFullScreenContentClosed { add { } remove { } }
 
@@ -75,6 +75,7 @@ internal sealed class SimulatedBannerView : IBannerView
         float y = (Screen.Height - height) / 2 * (adPosition == AdPosition.Top ? 1 : -1);
         var bar = new Node("Banner", canvas) { localPosition = new Vector3(0, y, 0), size = new Vector2(Screen.Width, height) };
         bar.AddComponent<Image>().color = Color.Hex("#2B2F36");
+        bar.AddComponent<Button>().onClick.AddListener(() => OnAdClicked?.Invoke());
         var text = new Node("Text", bar) { size = bar.size };
         var label = text.AddComponent<Label>();
         label.text = "Advert";

@@ -155,6 +155,10 @@ public class AdsControlTests
     [Fact]
     public void TheRewardIsPaidOnlyWhenTheOverlayIsClosedAfterTheCountdownAndTheNextAdvertLoads()
     {
+        var screen = Canvas.Create("Screen").gameObject;
+        screen.AddComponent<Image>();
+        var screenClicks = 0;
+        screen.AddComponent<Button>().onClick.AddListener(() => screenClicks++);
         var ads = CreateControl();
         Run(2f);
         var rewards = new List<AdReward>();
@@ -162,16 +166,20 @@ public class AdsControlTests
         var overlay = World.FindObjectOfType<AdOverlay>()!;
         Assert.Equal(AdOverlay.SortingOrder, overlay.GetComponent<Canvas>()!.sortingOrder);
         Assert.False(ads.IsRewardedVideoAvailable());
+        PointerDriver.Click(new System.Numerics.Vector2(20, 1260));
+        Assert.Equal(0, screenClicks);
 
         Run(4.9f);
         Assert.False(overlay.CloseButton.activeSelf);
         Assert.Equal("1", overlay.CountdownText);
+        PointerDriver.Click(overlay.CloseButton.Parent!);
         overlay.Close();
         Assert.Empty(rewards);
+        Assert.Equal(1, Count("Rewarded ad was clicked."));
 
         Run(0.2f);
         Assert.True(overlay.CloseButton.activeSelf);
-        overlay.Close();
+        PointerDriver.Click(overlay.CloseButton);
         overlay.Close();
         Assert.Single(rewards);
         Assert.Equal(1, Count("Rewarded ad full screen content closed."));

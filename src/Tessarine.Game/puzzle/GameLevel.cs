@@ -1,0 +1,44 @@
+// A level record: the board cells and the pieces as two text fields, stored as a JSON object under "Levels/World_<w>/Level_<l>".
+using System.Globalization;
+using System.Text.Json;
+
+namespace Tessarine.Puzzle;
+
+public sealed class GameLevel
+{
+    public string positions = "";
+    public string pieces = "";
+
+    public static string ResourceName(int world, int level) =>
+        "Levels/World_" + world.ToString(CultureInfo.InvariantCulture) + "/Level_" + level.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>Reads a record; absent fields stay empty. Throws <see cref="LevelFormatException"/> for text that is not such a record.</summary>
+    public static GameLevel FromJson(string json)
+    {
+        JsonDocument doc;
+        try { doc = JsonDocument.Parse(json); }
+        catch (JsonException e) { throw new LevelFormatException("the record is not JSON: " + e.Message, Excerpt(json)); }
+        using (doc)
+        {
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+                throw new LevelFormatException("the record is not a JSON object", Excerpt(json));
+            return new GameLevel
+            {
+                positions = ReadText(doc.RootElement, "positions"),
+                pieces = ReadText(doc.RootElement, "pieces"),
+            };
+        }
+    }
+
+    public string ToJson() => JsonSerializer.Serialize(new Dictionary<string, string> { ["positions"] = positions, ["pieces"] = pieces });
+
+    private static string ReadText(JsonElement root, string name)
+    {
+        if (!root.TryGetProperty(name, out var value)) return "";
+        if (value.ValueKind != JsonValueKind.String)
+            throw new LevelFormatException($"the member \"{name}\" is not a text", value.GetRawText());
+        return value.GetString() ?? "";
+    }
+
+    private static string Excerpt(string text) => text.Length <= 40 ? text : text[..40] + "…";
+}

@@ -1,0 +1,31 @@
+// A level read into cells: board slots, stones and pieces, from the game's own record parser.
+using Tessarine.Puzzle;
+
+namespace Tessarine.LevelTool;
+
+public sealed class LevelRecord
+{
+    public required int World { get; init; }
+    public required int Level { get; init; }
+    public required List<Cell> Slots { get; init; }
+    public required List<Cell> Stones { get; init; }
+    public required List<PieceItem> Pieces { get; init; }
+
+    public static LevelRecord Read(int world, int level, GameLevel record)
+    {
+        var board = LevelFormat.ParsePositions(record.positions);
+        return new LevelRecord
+        {
+            World = world,
+            Level = level,
+            Slots = board.Where(b => !b.isStone).Select(b => Cell.From(b.cell)).ToList(),
+            Stones = board.Where(b => b.isStone).Select(b => Cell.From(b.cell)).ToList(),
+            Pieces = LevelFormat.ParsePieces(record.pieces),
+        };
+    }
+
+    public IEnumerable<Cell> BoardCells => Slots.Concat(Stones);
+    public int Width => BoardCells.Max(p => p.c) - BoardCells.Min(p => p.c) + 1;
+    public int Height => BoardCells.Max(p => p.r) - BoardCells.Min(p => p.r) + 1;
+    public static List<Cell> CellsOf(PieceItem piece) => piece.solution.Select(Cell.From).ToList();
+}

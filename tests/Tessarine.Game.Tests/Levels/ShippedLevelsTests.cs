@@ -1,0 +1,45 @@
+// The committed levels: every record reads, keeps the board and tray rules, and has exactly one solution.
+using Tessarine.LevelTool;
+
+namespace Tessarine.Game.Tests.Levels;
+
+public class ShippedLevelsTests
+{
+    private static readonly string Root = Path.Combine(AppContext.BaseDirectory, "content", "Levels");
+
+    [Fact]
+    public void EveryShippedLevelVerifies()
+    {
+        var failures = LevelFolder.All()
+            .Select(x => (x, result: LevelChecker.Check(x.world, x.level, LevelFolder.Read(Root, x.world, x.level))))
+            .Where(p => !p.result.Ok)
+            .Select(p => $"World_{p.x.world}/Level_{p.x.level}: {string.Join("; ", p.result.Problems)}")
+            .ToList();
+        Assert.Empty(failures);
+    }
+
+    [Fact]
+    public void WorldsGrowAndBringExtrasAndStonesInTheirTurn()
+    {
+        var levels = LevelFolder.All().Select(x => LevelRecord.Read(x.world, x.level,
+            Tessarine.Puzzle.GameLevel.FromJson(LevelFolder.Read(Root, x.world, x.level)!))).ToList();
+        var first = levels[0];
+        Assert.InRange(first.Slots.Count, 2, 6);
+        Assert.InRange(first.Pieces.Count, 2, 3);
+        double Avg(int w) => levels.Where(l => l.World == w).Average(l => l.Slots.Count);
+        Assert.True(Avg(1) < Avg(2) && Avg(2) < Avg(3) && Avg(3) < Avg(4));
+        Assert.DoesNotContain(levels, l => l.World == 1 && l.Pieces.Any(p => p.isExtra));
+        Assert.All(levels.Where(l => l.World >= 2), l => Assert.Contains(l.Pieces, p => p.isExtra));
+        Assert.DoesNotContain(levels, l => l.World <= 2 && l.Stones.Count > 0);
+        Assert.All(levels.Where(l => l.World >= 3), l => Assert.NotEmpty(l.Stones));
+    }
+
+    [Fact]
+    public void GeneratorIsDeterministicAndItsLevelsVerify()
+    {
+        var a = new LevelGenerator(7).Generate(3, 12);
+        var b = new LevelGenerator(7).Generate(3, 12);
+        Assert.Equal(a.ToJson(), b.ToJson());
+        Assert.True(LevelChecker.Check(3, 12, a.ToJson()).Ok);
+    }
+}
