@@ -8,14 +8,14 @@ public sealed class HttpRequest
     public string Method = "GET";
     public string Url = "";
     public List<KeyValuePair<string, string>> Headers { get; } = new();
-    /// <summary>URL-encoded form fields (POST) in order.</summary>
+    /// <summary>Form fields (POST) in order: URL-encoded, or multipart when a value is over 256 characters or parts are set.</summary>
     public List<KeyValuePair<string, string>>? Form;
     /// <summary>Multipart form parts (POST) in order.</summary>
     public List<MultipartPart>? Multipart;
     /// <summary>A raw body, sent as is with <see cref="ContentType"/>.</summary>
     public byte[]? RawBody;
     public string? ContentType;
-    /// <summary>Whole-exchange timeout in seconds of real time; 0 means none.</summary>
+    /// <summary>Whole-exchange timeout in seconds on the engine's real-time clock (checked once a frame); 0 means none.</summary>
     public float TimeoutSeconds;
 
     public static HttpRequest Get(string url) => new() { Method = "GET", Url = url };
