@@ -1,0 +1,52 @@
+// Serves an order's checkout page; Pay settles it as paid (3), Cancel as cancelled (9), and both land on the end page.
+using Tessarine.Sandbox.Orders;
+using Tessarine.Sandbox.Wire;
+
+namespace Tessarine.Sandbox.Checkout;
+
+internal sealed class CheckoutEndpoints(SandboxServices services)
+{
+    public void Map(WebApplication app)
+    {
+        app.MapGet("/checkout/end/{orderNo}", (HttpContext context, string orderNo) =>
+            Page(context, services.Orders.Find(orderNo) is { } order ? CheckoutPage.End(order) : null));
+        app.MapGet("/checkout/{orderNo}", (HttpContext context, string orderNo) =>
+            Page(context, services.Orders.Find(orderNo) is { } order ? CheckoutPage.Checkout(order) : null));
+        app.MapPost("/checkout/{orderNo}/pay", (HttpContext context, string orderNo) => SettleAsync(context, orderNo, OrderStatus.PaySuccess));
+        app.MapPost("/checkout/{orderNo}/cancel", (HttpContext context, string orderNo) => SettleAsync(context, orderNo, OrderStatus.PayCancel));
+    }
+
+    private async Task SettleAsync(HttpContext context, string orderNo, int finalStatus)
+    {
+        Order? order = services.Orders.Find(orderNo);
+        string? token = context.Request.HasFormContentType ? (await context.Request.ReadFormAsync())["token"].ToString() : null;
+        // The page token keeps another page from settling an order it did not show.
+        if (order == null || !SignatureCheck.Matches(order.PageToken, token))
+        {
+            context.Response.StatusCode = StatusCodes.Status404NotFound;
+            await Page(context, null);
+            return;
+        }
+        Order settled = services.Orders.Settle(orderNo, finalStatus, services.Freshness.Now) ?? order;
+        if (settled.Status != order.Status)
+        {
+            services.Log($"order {orderNo} {(finalStatus == OrderStatus.PaySuccess ? "paid" : "cancelled")} on its checkout page");
+        }
+        string result = settled.Status == OrderStatus.PaySuccess ? "paid" : settled.Status == OrderStatus.PayCancel ? "cancelled" : "failed";
+        context.Response.Redirect(CheckoutLinks.EndPath(orderNo, result));
+    }
+
+    private static Task Page(HttpContext context, string? html)
+    {
+        context.Response.Headers.XContentTypeOptions = "nosniff";
+        context.Response.Headers.CacheControl = "no-store";
+        context.Response.Headers["Content-Security-Policy"] = "form-action 'self'; frame-ancestors 'none'";
+        context.Response.ContentType = "text/html; charset=utf-8";
+        if (html == null)
+        {
+            context.Response.StatusCode = StatusCodes.Status404NotFound;
+            html = CheckoutPage.NotFound();
+        }
+        return context.Response.WriteAsync(html);
+    }
+}

@@ -1,0 +1,241 @@
+// Game-server charge messages: channels, mall, charge creation with a checkout page, the web-view commit, and the
+// pay-center order helpers. A repeated request (same signature) finds the order it created; commits and queries only read.
+using System.Globalization;
+using System.Text.RegularExpressions;
+using Tessarine.Sandbox.Checkout;
+using Tessarine.Sandbox.Orders;
+using Tessarine.Sandbox.PayCenter;
+
+namespace Tessarine.Sandbox.GameServer;
+
+internal sealed partial class GameServerCharges(SandboxServices services)
+{
+    private static readonly object[] CardFields =
+    [
+        new { key = "card_number", type = "number", title = "Card Number", placeholder = "1234 5678 9012 3456" },
+        new { key = "month", type = "number", title = "Month", placeholder = "MM" },
+        new { key = "year", type = "number", title = "Year", placeholder = "YYYY" },
+        new { key = "cvc", type = "password", title = "CVC", placeholder = "3 or 4 digits" },
+        new { key = "first_name", type = "text", title = "First Name", placeholder = "First name" },
+        new { key = "last_name", type = "text", title = "Last Name", placeholder = "Last name" },
+        new { key = "email", type = "email", title = "Email", placeholder = "name@example.com" },
+    ];
+
+    [GeneratedRegex("^[a-z0-9_]{1,32}$")]
+    private static partial Regex ChannelName();
+
+    public GameServerAnswer Channels(GameServerCall call) => GameServerAnswer.Ok(new object[]
+    {
+        new { name = "paypal", method = "", merchant_id = "SANDBOX-PAYPAL" },
+        new { name = "credit_card", method = "", merchant_id = "SANDBOX-CARD" },
+    });
+
+    public GameServerAnswer Mall(GameServerCall call) => GameServerAnswer.Ok(new
+    {
+        list = MallPacks.All.Select(MallPacks.Commodity).ToArray(),
+        config = new { diamond = "" },
+        season_card_list = Array.Empty<object>(),
+    });
+
+    public GameServerAnswer RecommendChannel(GameServerCall call) =>
+        GameServerAnswer.Ok(new { channel = "paypal", fields = Array.Empty<object>() });
+
+    public GameServerAnswer PaymentChannels(GameServerCall call) => GameServerAnswer.Ok(new
+    {
+        white_list = new[] { "paypal", "credit_card" },
+        channel_list = new Dictionary<string, string[]> { ["paypal"] = ["paypal"], ["credit_card"] = ["visa", "master"] },
+    });
+
+    /// <summary>"charge/create/" + method: a web-view charge for a mall pack.</summary>
+    public GameServerAnswer Create(GameServerCall call)
+    {
+        string name = call["name"] ?? "";
+        if (!ChannelName().IsMatch(name) || !TryChargeId(call, out int chargeId, out decimal amount))
+        {
+            return GameServerAnswer.Fail(GameServerAnswer.CommonErrorCode, "name (a channel) and charge_id (a mall pack) are required");
+        }
+        var order = Store(NewOrder(call, name, chargeId, amount, OrderStatus.Paying, CardTestNumbers.Webview, "create"));
+        return GameServerAnswer.Ok(new
+        {
+            step = order.Step,
+            charge_id = order.ChargeId,
+            order_id = order.OrderNo,
+            url = PageUrl(call, order),
+            monitor = new { sub_string = new[] { CheckoutLinks.EndMarker(order.OrderNo) } },
+        });
+    }
+
+    /// <summary>A card charge that first needs the card form: the answer lists its fields.</summary>
+    public GameServerAnswer CreateCredit(GameServerCall call)
+    {
+        int chargeId = 0;
+        decimal amount = MallPacks.All[0].Amount;
+        if (call["charge_id"] != null && !TryChargeId(call, out chargeId, out amount))
+        {
+            return GameServerAnswer.Fail(GameServerAnswer.CommonErrorCode, "charge_id is not a mall pack");
+        }
+        var order = Store(NewOrder(call, "credit_card", chargeId, amount, OrderStatus.Created, CardTestNumbers.WaitForm, "credit"));
+        return GameServerAnswer.Ok(CreditData(call, order));
+    }
+
+    /// <summary>The card form's answer for a charge made by "charge/create/credit_card"; reports the order as it stands.</summary>
+    public GameServerAnswer FormCommit(GameServerCall call)
+    {
+        if (FindOwnOrder(call) is not { } order)
+        {
+            return GameServerAnswer.Fail(GameServerAnswer.CommonErrorCode, "unknown order_id");
+        }
+        return GameServerAnswer.Ok(CreditData(call, order));
+    }
+
+    public GameServerAnswer WebviewCommit(GameServerCall call)
+    {
+        if (FindOwnOrder(call) is not { } order)
+        {
+            return GameServerAnswer.Fail(GameServerAnswer.CommonErrorCode, "unknown order_id");
+        }
+        double amount = Money.AsDouble(order.Amount);
+        return GameServerAnswer.Ok(new
+        {
+            step = order.Status == OrderStatus.PaySuccess ? "complete" : order.Step,
+            charge_id = order.ChargeId,
+            status = order.Status,
+            order_id = order.OrderNo,
+            balance = new { money = 0.0, chips = 0, bonus = 0.0 },
+            user_id = order.AppUserId,
+            id = 0,
+            error = order.Status == OrderStatus.PaySuccess ? "" : "order not paid",
+            error_handle = 0,
+            charge_amount = new { money = amount, chips = 0, bonus = 0.0 },
+            channel = order.Channel,
+            net_amount = Money.Text(order.Amount),
+            adjust = new { amount, is_push = 0 },
+        });
+    }
+
+    /// <summary>"payment/order": an app order id for a charge the client then launches at the pay center.</summary>
+    public GameServerAnswer PaymentOrder(GameServerCall call)
+    {
+        string name = call["name"] ?? "";
+        string sessionId = call["session_id"] ?? "";
+        if (!ChannelName().IsMatch(name) || sessionId.Length is 0 or > 64 || !TryChargeId(call, out int chargeId, out decimal amount))
+        {
+            return GameServerAnswer.Fail(GameServerAnswer.CommonErrorCode, "name, charge_id and session_id are required");
+        }
+        var order = NewOrder(call, name, chargeId, amount, OrderStatus.Created, "pay_center", "session") with
+        {
+            AppOrderId = OrderNumbers.GameServer("app", chargeId),
+            RequestKey = "session|" + sessionId,
+        };
+        order = Store(order);
+        return GameServerAnswer.Ok(new
+        {
+            app_order_id = order.AppOrderId,
+            amount = Money.AsDouble(order.Amount),
+            call_back_url = "http://",
+            currency = order.Currency,
+            charge_id = order.ChargeId,
+            step = "webview",
+            except_risk_control = false,
+            app_data = "",
+            white_list = new[] { "paypal", "credit_card" },
+            kyc_info = new { kyc_level = "", status = 0, need_kyc = 0, token = "", kyc_source = 0, is_artificial = false },
+            extra_params = new Dictionary<string, object>(),
+        });
+    }
+
+    /// <summary>"payment/query": the state of the pay-center charge launched for an app order id.</summary>
+    public GameServerAnswer PaymentQuery(GameServerCall call)
+    {
+        string appOrderId = call["app_order_id"] ?? "";
+        Order? order = appOrderId.Length == 0 ? null : services.Orders.FindByAppOrderId(appOrderId);
+        if (order == null)
+        {
+            return GameServerAnswer.Fail(GameServerAnswer.CommonErrorCode, "unknown app_order_id");
+        }
+        bool launched = order.Source == Order.PayCenterSource;
+        return GameServerAnswer.Ok(new
+        {
+            id = 0,
+            order_no = launched ? order.OrderNo : "",
+            app_order_id = order.AppOrderId,
+            charge_id = order.ChargeId,
+            amount = Money.AsDouble(order.Amount),
+            status = order.Status,
+            source_name = launched ? order.Channel : "",
+            balance = new { money = 0.0, chips = 0, bonus = 0.0 },
+            net_amount = Money.AsDouble(order.Amount),
+            error_code = 0,
+            error_msg = order.Status == OrderStatus.PaySuccess ? "" : "order not paid",
+            tips_msg = "",
+            kyc_info_optional = new
+            {
+                token = "", kyc_level = "", status = 0, need_kyc = 0, reward_bonus = 0, kyc_type = 0, kyc_source = 0,
+                is_artificial = false, kyc_trigger_source = 0, real_certification = 0, need_certification = 0,
+            },
+            adjust = new { amount = 0.0, is_push = 0 },
+        });
+    }
+
+    private object CreditData(GameServerCall call, Order order) => new
+    {
+        step = order.Step,
+        charge_id = order.ChargeId,
+        order_id = order.OrderNo,
+        url = order.Step == CardTestNumbers.WaitForm ? "" : PageUrl(call, order),
+        js = "",
+        monitor = new { sub_string = new[] { CheckoutLinks.EndMarker(order.OrderNo) } },
+        javascript = Array.Empty<object>(),
+        fields = order.Step == CardTestNumbers.WaitForm ? CardFields : [],
+        user_id = order.AppUserId,
+        channel = order.Channel,
+    };
+
+    private Order? FindOwnOrder(GameServerCall call)
+    {
+        string orderId = call["order_id"] ?? "";
+        Order? order = orderId.Length == 0 ? null : services.Orders.Find(orderId);
+        return order?.Source == Order.GameServerSource ? order : null;
+    }
+
+    private static bool TryChargeId(GameServerCall call, out int chargeId, out decimal amount)
+    {
+        amount = 0;
+        return int.TryParse(call["charge_id"], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out chargeId)
+            && MallPacks.TryFind(chargeId, out amount);
+    }
+
+    private Order NewOrder(GameServerCall call, string channel, int chargeId, decimal amount, int status, string step, string kind)
+    {
+        long now = services.Freshness.Now;
+        long.TryParse(call["distinct_id"], NumberStyles.None, CultureInfo.InvariantCulture, out long userId);
+        return new Order
+        {
+            OrderNo = OrderNumbers.GameServer(channel, chargeId),
+            Source = Order.GameServerSource,
+            Channel = channel,
+            AppUserId = userId,
+            ChargeId = chargeId,
+            Amount = amount,
+            Status = status,
+            Step = step,
+            PageToken = OrderNumbers.Token(),
+            CreatedAt = now,
+            // The signature covers every parameter and the time stamp, so an identical request maps to the same order.
+            RequestKey = kind + "|" + call["signature"],
+        };
+    }
+
+    private Order Store(Order order)
+    {
+        var (stored, created) = services.Orders.InsertOrGetExisting(order);
+        if (created)
+        {
+            services.Log($"game-server {stored.Channel} order {stored.OrderNo} created: {Money.Text(stored.Amount)} {stored.Currency}");
+        }
+        return stored;
+    }
+
+    private string PageUrl(GameServerCall call, Order order) =>
+        services.PublicBaseUrl(call.Context) + CheckoutLinks.PagePath(order.OrderNo);
+}

@@ -1,0 +1,115 @@
+// Orders in SQLite: insert once per client order id, look up, and settle an open order exactly once.
+using System.Globalization;
+using Microsoft.Data.Sqlite;
+
+namespace Tessarine.Sandbox.Orders;
+
+internal sealed class OrderStore(SandboxDatabase database)
+{
+    private const string Columns =
+        "order_no, source, channel, app_order_id, app_user_id, charge_id, amount, currency, status, step, card_last4, " +
+        "page_token, created_at, pay_at, request_key";
+
+    /// <summary>Stores a new order; when its client order id or request key is already taken, returns the order that holds it.</summary>
+    public (Order Order, bool Created) InsertOrGetExisting(Order order)
+    {
+        using var connection = database.Open();
+        using (var insert = connection.CreateCommand())
+        {
+            insert.CommandText = $"""
+                INSERT INTO orders ({Columns}) VALUES ($no, $source, $channel, $app_order, $user, $charge, $amount, $currency,
+                    $status, $step, $last4, $token, $created, $pay_at, $request_key) ON CONFLICT DO NOTHING
+                """;
+            insert.Parameters.AddWithValue("$no", order.OrderNo);
+            insert.Parameters.AddWithValue("$source", order.Source);
+            insert.Parameters.AddWithValue("$channel", order.Channel);
+            insert.Parameters.AddWithValue("$app_order", order.AppOrderId);
+            insert.Parameters.AddWithValue("$user", order.AppUserId);
+            insert.Parameters.AddWithValue("$charge", order.ChargeId);
+            insert.Parameters.AddWithValue("$amount", order.Amount.ToString(CultureInfo.InvariantCulture));
+            insert.Parameters.AddWithValue("$currency", order.Currency);
+            insert.Parameters.AddWithValue("$status", order.Status);
+            insert.Parameters.AddWithValue("$step", order.Step);
+            insert.Parameters.AddWithValue("$last4", (object?)order.CardLast4 ?? DBNull.Value);
+            insert.Parameters.AddWithValue("$token", order.PageToken);
+            insert.Parameters.AddWithValue("$created", order.CreatedAt);
+            insert.Parameters.AddWithValue("$pay_at", (object?)order.PayAt ?? DBNull.Value);
+            insert.Parameters.AddWithValue("$request_key", (object?)order.RequestKey ?? DBNull.Value);
+            if (insert.ExecuteNonQuery() == 1)
+            {
+                return (order, true);
+            }
+        }
+        Order? existing = order.RequestKey != null
+            ? FindOne(connection, "request_key = $key", ("$key", order.RequestKey))
+            : null;
+        existing ??= FindOne(connection, "source = $source AND app_user_id = $user AND app_order_id = $app_order",
+            ("$source", order.Source), ("$user", order.AppUserId), ("$app_order", order.AppOrderId));
+        return existing != null
+            ? (existing, false)
+            : throw new InvalidOperationException("order number collision");
+    }
+
+    public Order? Find(string orderNo)
+    {
+        using var connection = database.Open();
+        return FindOne(connection, "order_no = $no", ("$no", orderNo));
+    }
+
+    public Order? FindByAppOrderId(string appOrderId)
+    {
+        using var connection = database.Open();
+        return FindOne(connection, "app_order_id = $app_order ORDER BY created_at DESC", ("$app_order", appOrderId));
+    }
+
+    /// <summary>Moves an open order to a final state; an order already settled keeps its state. Returns the order as it now is.</summary>
+    public Order? Settle(string orderNo, int finalStatus, long now)
+    {
+        using var connection = database.Open();
+        using (var update = connection.CreateCommand())
+        {
+            update.CommandText = """
+                UPDATE orders SET status = $status, pay_at = CASE WHEN $status = 3 THEN $now ELSE pay_at END
+                WHERE order_no = $no AND status IN (0, 1)
+                """;
+            update.Parameters.AddWithValue("$status", finalStatus);
+            update.Parameters.AddWithValue("$now", now);
+            update.Parameters.AddWithValue("$no", orderNo);
+            update.ExecuteNonQuery();
+        }
+        return FindOne(connection, "order_no = $no", ("$no", orderNo));
+    }
+
+    private static Order? FindOne(SqliteConnection connection, string where, params (string Name, object Value)[] parameters)
+    {
+        using var query = connection.CreateCommand();
+        query.CommandText = $"SELECT {Columns} FROM orders WHERE {where} LIMIT 1";
+        foreach (var (name, value) in parameters)
+        {
+            query.Parameters.AddWithValue(name, value);
+        }
+        using var reader = query.ExecuteReader();
+        if (!reader.Read())
+        {
+            return null;
+        }
+        return new Order
+        {
+            OrderNo = reader.GetString(0),
+            Source = reader.GetString(1),
+            Channel = reader.GetString(2),
+            AppOrderId = reader.GetString(3),
+            AppUserId = reader.GetInt64(4),
+            ChargeId = reader.GetInt32(5),
+            Amount = decimal.Parse(reader.GetString(6), CultureInfo.InvariantCulture),
+            Currency = reader.GetString(7),
+            Status = reader.GetInt32(8),
+            Step = reader.GetString(9),
+            CardLast4 = reader.IsDBNull(10) ? null : reader.GetString(10),
+            PageToken = reader.GetString(11),
+            CreatedAt = reader.GetInt64(12),
+            PayAt = reader.IsDBNull(13) ? null : reader.GetInt64(13),
+            RequestKey = reader.IsDBNull(14) ? null : reader.GetString(14),
+        };
+    }
+}

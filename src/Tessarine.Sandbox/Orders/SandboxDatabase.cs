@@ -1,0 +1,73 @@
+// The sandbox's SQLite file: creates the folder and the schema, and hands out pooled connections.
+using Microsoft.Data.Sqlite;
+
+namespace Tessarine.Sandbox.Orders;
+
+internal sealed class SandboxDatabase
+{
+    private const string Schema = """
+        PRAGMA journal_mode = WAL;
+        CREATE TABLE IF NOT EXISTS orders (
+            order_no TEXT PRIMARY KEY,
+            source TEXT NOT NULL,
+            channel TEXT NOT NULL,
+            app_order_id TEXT NOT NULL,
+            app_user_id INTEGER NOT NULL,
+            charge_id INTEGER NOT NULL,
+            amount TEXT NOT NULL,
+            currency TEXT NOT NULL,
+            status INTEGER NOT NULL,
+            step TEXT NOT NULL,
+            card_last4 TEXT,
+            page_token TEXT NOT NULL,
+            created_at INTEGER NOT NULL,
+            pay_at INTEGER,
+            request_key TEXT
+        );
+        CREATE UNIQUE INDEX IF NOT EXISTS orders_app_order ON orders (source, app_user_id, app_order_id) WHERE app_order_id <> '';
+        CREATE UNIQUE INDEX IF NOT EXISTS orders_request_key ON orders (request_key) WHERE request_key IS NOT NULL;
+        CREATE TABLE IF NOT EXISTS kyc (
+            user_key TEXT NOT NULL,
+            kyc_level TEXT NOT NULL,
+            status INTEGER NOT NULL,
+            kyc_type INTEGER NOT NULL,
+            token TEXT NOT NULL,
+            reward_claimed INTEGER NOT NULL,
+            PRIMARY KEY (user_key, kyc_level)
+        );
+        """;
+
+    private readonly string connectionString;
+
+    public SandboxDatabase(string folder)
+    {
+        Directory.CreateDirectory(folder);
+        FilePath = Path.Combine(folder, "sandbox-orders.db");
+        connectionString = new SqliteConnectionStringBuilder
+        {
+            DataSource = FilePath,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            Pooling = true,
+        }.ToString();
+        using var connection = Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = Schema;
+        command.ExecuteNonQuery();
+    }
+
+    public string FilePath { get; }
+
+    public SqliteConnection Open()
+    {
+        var connection = new SqliteConnection(connectionString);
+        connection.Open();
+        return connection;
+    }
+
+    /// <summary>Lets the file go (pooled connections keep it open otherwise).</summary>
+    public void Release()
+    {
+        using var connection = new SqliteConnection(connectionString);
+        SqliteConnection.ClearPool(connection);
+    }
+}

@@ -1,0 +1,118 @@
+// The pay center under "/api/v1": reads the parameters, checks app key, signature, time stamp and replay, then dispatches.
+using System.Globalization;
+using System.Text.Json;
+using Tessarine.Sandbox.Wire;
+
+namespace Tessarine.Sandbox.PayCenter;
+
+internal sealed class PayCenterApi
+{
+    private readonly SandboxServices services;
+    private readonly Dictionary<string, (string[] Methods, Func<PayCenterCall, object> Handle)> routes;
+
+    public PayCenterApi(SandboxServices services)
+    {
+        this.services = services;
+        var launches = new PayCenterLaunches(services);
+        var queries = new PayCenterQueries(services);
+        string[] post = ["POST"];
+        string[] any = ["GET", "POST"];
+        routes = new(StringComparer.Ordinal)
+        {
+            ["payments/paypal"] = (post, launches.LaunchPaypal),
+            ["payments/credit_card"] = (post, launches.LaunchCreditCard),
+            ["payments/apple_pay"] = (post, launches.LaunchApplePay),
+            ["pay/merchant"] = (any, queries.Merchant),
+            ["client/orders/query"] = (any, queries.QueryOrder),
+        };
+    }
+
+    public async Task HandleAsync(HttpContext context)
+    {
+        string api = context.Request.RouteValues["api"] as string ?? "";
+        if (!routes.TryGetValue(api, out var route) || !route.Methods.Contains(context.Request.Method))
+        {
+            context.Response.StatusCode = StatusCodes.Status404NotFound;
+            return;
+        }
+        ParameterList? parameters = await ReadAsync(context.Request);
+        if (parameters == null)
+        {
+            await WriteAsync(context, PayCenterAnswer.Fail(PayCenterAnswer.BadRequest, "malformed request body"));
+            return;
+        }
+        object? refusal = Authenticate(parameters, out long appUserId);
+        if (refusal != null)
+        {
+            services.Log("refused " + api + ": " + Describe(refusal));
+            await WriteAsync(context, refusal);
+            return;
+        }
+        await WriteAsync(context, route.Handle(new PayCenterCall(context, parameters, appUserId)));
+    }
+
+    private object? Authenticate(ParameterList parameters, out long appUserId)
+    {
+        appUserId = 0;
+        string? nonce = parameters.Get("nonce");
+        if (string.IsNullOrEmpty(nonce) || nonce.Length > 64 || !parameters.Has(PayCenterSignature.ParameterName)
+            || !long.TryParse(parameters.Get("app_user_id"), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out appUserId))
+        {
+            return PayCenterAnswer.Fail(PayCenterAnswer.BadRequest, "nonce, app_user_id, timestamp and signature are required");
+        }
+        if (!PayCenterSignature.Verify(parameters, services.Options.PayCenterAppSecret))
+        {
+            return PayCenterAnswer.Fail(PayCenterAnswer.BadSignature, "signature mismatch");
+        }
+        if (parameters.Get("app_key") != services.Options.PayCenterAppKey)
+        {
+            return PayCenterAnswer.Fail(PayCenterAnswer.BadSignature, "unknown app_key");
+        }
+        if (!services.Freshness.IsFresh(parameters.Get("timestamp"), out long timestamp))
+        {
+            return PayCenterAnswer.Fail(PayCenterAnswer.StaleTimestamp, "timestamp missing or more than 15 minutes off");
+        }
+        if (!services.Freshness.TryRecord(nonce, timestamp))
+        {
+            return PayCenterAnswer.Fail(PayCenterAnswer.Replayed, "request replayed (nonce and timestamp already used)");
+        }
+        return null;
+    }
+
+    private static async Task<ParameterList?> ReadAsync(HttpRequest request)
+    {
+        if (HttpMethods.IsGet(request.Method))
+        {
+            return WireParameters.FromQuery(request.QueryString.Value);
+        }
+        try
+        {
+            if (request.HasJsonContentType())
+            {
+                using var body = await JsonDocument.ParseAsync(request.Body);
+                return WireParameters.FromJson(body.RootElement);
+            }
+            if (request.HasFormContentType)
+            {
+                return WireParameters.FromForm(await request.ReadFormAsync());
+            }
+        }
+        catch (Exception e) when (e is JsonException or InvalidDataException or BadHttpRequestException)
+        {
+            return null;
+        }
+        return null;
+    }
+
+    private static string Describe(object answer)
+    {
+        using var json = JsonDocument.Parse(JsonText.Write(answer));
+        return json.RootElement.GetProperty("error").GetProperty("error_msg").GetString() ?? "";
+    }
+
+    private static Task WriteAsync(HttpContext context, object answer)
+    {
+        context.Response.ContentType = "application/json; charset=utf-8";
+        return context.Response.WriteAsync(JsonText.Write(answer));
+    }
+}

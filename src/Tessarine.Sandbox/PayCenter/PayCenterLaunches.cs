@@ -1,0 +1,211 @@
+// Pay-center launches: PayPal (a checkout page), credit card (a step chosen by the test card number) and Apple Pay.
+// A retry carries the same app_order_id and gets the same order back, never a second one.
+using System.Globalization;
+using Tessarine.Sandbox.Checkout;
+using Tessarine.Sandbox.Orders;
+using Tessarine.Sandbox.Wire;
+
+namespace Tessarine.Sandbox.PayCenter;
+
+internal sealed class PayCenterLaunches(SandboxServices services)
+{
+    // Sets the verification code on the card page once the client calls all() after adding the script.
+    private const string CardPageScript =
+        "function all(){var c=document.getElementById('otp');if(c&&!c.value){c.value='123456';}" +
+        "var n=document.getElementById('note');if(n){n.textContent='Code filled in by the provider script.';}}";
+
+    private static readonly object[] WaitFormFields =
+    [
+        new { key = "address", type = "text", title = "Billing Address", placeholder = "Street and number" },
+        new { key = "city", type = "text", title = "City", placeholder = "City" },
+        new { key = "zip_code", type = "number", title = "Zip Code", placeholder = "5 digits" },
+    ];
+
+    public object LaunchPaypal(PayCenterCall call)
+    {
+        if (ReadCharge(call) is not { } charge)
+        {
+            return MissingCharge();
+        }
+        var order = NewOrder(call, "paypal", charge, OrderStatus.Paying, CardTestNumbers.Webview, cardLast4: null);
+        if (Store(order) is not { } stored)
+        {
+            return ReusedOrderId();
+        }
+        return PayCenterAnswer.Ok(new
+        {
+            step = stored.Step,
+            order_no = stored.OrderNo,
+            app_order_id = stored.AppOrderId,
+            url = PageUrl(call, stored),
+            status = stored.Status,
+            monitor = new { sub_string = new[] { CheckoutLinks.EndMarker(stored.OrderNo) } },
+        });
+    }
+
+    public object LaunchCreditCard(PayCenterCall call)
+    {
+        if (ReadCharge(call) is not { } charge)
+        {
+            return MissingCharge();
+        }
+        string digits = (call["card_number"] ?? "").Replace(" ", "", StringComparison.Ordinal);
+        string? cardError = CardError(call, digits);
+        if (cardError != null)
+        {
+            return PayCenterAnswer.Fail(PayCenterAnswer.BadRequest, cardError);
+        }
+        string step = CardTestNumbers.StepFor(digits);
+        int status = step switch
+        {
+            CardTestNumbers.Complete => OrderStatus.PaySuccess,
+            CardTestNumbers.Declined => OrderStatus.PayFailed,
+            CardTestNumbers.WaitForm => OrderStatus.Created,
+            _ => OrderStatus.Paying,
+        };
+        var order = NewOrder(call, "credit_card", charge, status, step, cardLast4: digits[^4..]);
+        if (Store(order) is not { } stored)
+        {
+            return ReusedOrderId();
+        }
+        return CardAnswer(call, stored);
+    }
+
+    public object LaunchApplePay(PayCenterCall call)
+    {
+        if (ReadCharge(call) is not { } charge)
+        {
+            return MissingCharge();
+        }
+        var order = NewOrder(call, "apple_pay", charge, OrderStatus.PaySuccess, CardTestNumbers.Complete, cardLast4: null);
+        if (Store(order) is not { } stored)
+        {
+            return ReusedOrderId();
+        }
+        return PayCenterAnswer.Ok(new
+        {
+            step = stored.Step,
+            order_no = stored.OrderNo,
+            app_order_id = stored.AppOrderId,
+            status = stored.Status,
+        });
+    }
+
+    private object CardAnswer(PayCenterCall call, Order order)
+    {
+        var monitor = new { sub_string = new[] { CheckoutLinks.EndMarker(order.OrderNo) } };
+        string requestId = "RQ" + OrderNumbers.Random("0123456789ABCDEF", 16);
+        if (order.Step == CardTestNumbers.Declined)
+        {
+            return PayCenterAnswer.Fail(PayCenterAnswer.Declined, "Your card was declined",
+                new { step = "", order_no = order.OrderNo, app_order_id = order.AppOrderId, status = order.Status, request_id = requestId });
+        }
+        bool hasPage = order.Step is CardTestNumbers.Webview or CardTestNumbers.Browser;
+        object[] helpers = order.Step == CardTestNumbers.Webview
+            ? [new { sub_string = CheckoutLinks.PagePath(order.OrderNo), content = PageScriptCipher.Encrypt(CardPageScript, services.Options.PayCenterAppSecret) }]
+            : [];
+        return PayCenterAnswer.Ok(new
+        {
+            step = order.Step,
+            order_no = order.OrderNo,
+            app_order_id = order.AppOrderId,
+            url = hasPage ? PageUrl(call, order) : "",
+            status = order.Status,
+            monitor,
+            fields = order.Step == CardTestNumbers.WaitForm ? WaitFormFields : [],
+            request_id = requestId,
+            helpers,
+        });
+    }
+
+    /// <summary>Why the card cannot be charged, or null. The CVC is checked here and then forgotten.</summary>
+    private static string? CardError(PayCenterCall call, string digits)
+    {
+        if (!CardTestNumbers.IsWellFormed(digits))
+        {
+            return "invalid card number";
+        }
+        string cvc = call["cvc"] ?? "";
+        if (cvc.Length is < 3 or > 4 || !cvc.All(char.IsAsciiDigit))
+        {
+            return "invalid cvc";
+        }
+        if (!int.TryParse(call["month"], NumberStyles.None, CultureInfo.InvariantCulture, out int month) || month is < 1 or > 12
+            || !int.TryParse(call["year"], NumberStyles.None, CultureInfo.InvariantCulture, out int year) || year is < 2000 or > 2099)
+        {
+            return "invalid expiry date";
+        }
+        var today = DateTime.UtcNow;
+        if (year < today.Year || (year == today.Year && month < today.Month))
+        {
+            return "card expired";
+        }
+        foreach (string key in new[] { "first_name", "last_name", "email" })
+        {
+            if (string.IsNullOrWhiteSpace(call[key]))
+            {
+                return key + " is required";
+            }
+        }
+        return null;
+    }
+
+    private sealed record Charge(string AppOrderId, decimal Amount, string Currency);
+
+    private static Charge? ReadCharge(PayCenterCall call)
+    {
+        string? appOrderId = call["app_order_id"];
+        string currency = call["currency"] is { Length: > 0 } c ? c : "USD";
+        if (string.IsNullOrEmpty(appOrderId) || appOrderId.Length > 128 || !Money.TryParse(call["amount"], out decimal amount)
+            || currency.Length != 3 || !currency.All(char.IsAsciiLetterUpper))
+        {
+            return null;
+        }
+        return new Charge(appOrderId, amount, currency);
+    }
+
+    private Order NewOrder(PayCenterCall call, string channel, Charge charge, int status, string step, string? cardLast4)
+    {
+        long now = services.Freshness.Now;
+        return new Order
+        {
+            OrderNo = OrderNumbers.PayCenter(DateTimeOffset.FromUnixTimeSeconds(now)),
+            Source = Order.PayCenterSource,
+            Channel = channel,
+            AppOrderId = charge.AppOrderId,
+            AppUserId = call.AppUserId,
+            Amount = charge.Amount,
+            Currency = charge.Currency,
+            Status = status,
+            Step = step,
+            CardLast4 = cardLast4,
+            PageToken = OrderNumbers.Token(),
+            CreatedAt = now,
+            PayAt = status == OrderStatus.PaySuccess ? now : null,
+        };
+    }
+
+    /// <summary>The stored order, or null when the app_order_id already belongs to a different charge.</summary>
+    private Order? Store(Order order)
+    {
+        var (stored, created) = services.Orders.InsertOrGetExisting(order);
+        if (created)
+        {
+            services.Log($"{order.Channel} order {order.OrderNo} launched: {Money.Text(order.Amount)} {order.Currency}, step {order.Step}" +
+                (order.CardLast4 != null ? ", card ending " + order.CardLast4 : ""));
+            return stored;
+        }
+        bool sameCharge = stored.Channel == order.Channel && stored.Amount == order.Amount
+            && stored.Currency == order.Currency && stored.CardLast4 == order.CardLast4;
+        return sameCharge ? stored : null;
+    }
+
+    private string PageUrl(PayCenterCall call, Order order) =>
+        services.PublicBaseUrl(call.Context) + CheckoutLinks.PagePath(order.OrderNo);
+
+    private static object MissingCharge() => PayCenterAnswer.Fail(PayCenterAnswer.BadRequest,
+        "app_order_id, amount (above 0, at most two decimals) and a three-letter currency are required");
+
+    private static object ReusedOrderId() =>
+        PayCenterAnswer.Fail(PayCenterAnswer.Conflict, "app_order_id already used for a different charge");
+}

@@ -1,0 +1,41 @@
+// Start-up options of the local back end: where orders live, where it listens, and the keys both protocols sign with.
+namespace Tessarine.Sandbox;
+
+public sealed class SandboxOptions
+{
+    // Development values; they exist only for the local back end and match the game's shipped development settings.
+    public const string DevelopmentPayCenterAppKey = "tessarine-dev-app";
+    public const string DevelopmentPayCenterAppSecret = "tessarine-dev-paycenter-secret32";
+    public const string DevelopmentMessageEncryptKey = "tessarine-dev-message-key-32byte";
+    public const string DevelopmentAuthKey = "tessarine-dev-auth-key";
+    public const string DevelopmentBuildCode = "1";
+
+    /// <summary>Folder of the orders database; created when missing.</summary>
+    public string DataFolder { get; set; } = DefaultDataFolder();
+
+    /// <summary>Port to listen on; 0 picks a free one.</summary>
+    public int Port { get; set; }
+
+    public string BindAddress { get; set; } = "127.0.0.1";
+
+    public string PayCenterAppKey { get; set; } = DevelopmentPayCenterAppKey;
+
+    /// <summary>Signs pay-center requests and encrypts card-page scripts, so it must be 16, 24 or 32 bytes.</summary>
+    public string PayCenterAppSecret { get; set; } = DevelopmentPayCenterAppSecret;
+
+    /// <summary>AES key of encrypted game-server bodies: 16, 24 or 32 bytes.</summary>
+    public string MessageEncryptKey { get; set; } = DevelopmentMessageEncryptKey;
+
+    public string AuthKey { get; set; } = DevelopmentAuthKey;
+
+    public string BuildCode { get; set; } = DevelopmentBuildCode;
+
+    /// <summary>Receives the sandbox's own log lines (never a secret, signature or card number); null keeps it quiet.</summary>
+    public Action<string>? Log { get; set; }
+
+    /// <summary>Injected failures for tests; only code can set it.</summary>
+    public SandboxFaults? Faults { get; set; }
+
+    public static string DefaultDataFolder() =>
+        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Tessarine", "Sandbox");
+}

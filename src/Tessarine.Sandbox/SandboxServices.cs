@@ -1,0 +1,32 @@
+// What every endpoint of the sandbox shares: its options, the order store, the freshness checks, the log and its own address.
+using System.Net;
+using Tessarine.Sandbox.Orders;
+using Tessarine.Sandbox.Wire;
+
+namespace Tessarine.Sandbox;
+
+internal sealed class SandboxServices(SandboxOptions options, SandboxDatabase database)
+{
+    public SandboxOptions Options { get; } = options;
+    public SandboxDatabase Database { get; } = database;
+    public OrderStore Orders { get; } = new(database);
+    public KycStore Kyc { get; } = new(database);
+    public RequestFreshness Freshness { get; } = new(TimeProvider.System);
+
+    /// <summary>The address the server listens on, known once it has started.</summary>
+    public string? ListenBaseUrl { get; set; }
+
+    public void Log(string line) => Options.Log?.Invoke("[sandbox] " + line);
+
+    /// <summary>Base address for links handed to the client: the listening address, or the request's host when bound to all.</summary>
+    public string PublicBaseUrl(HttpContext context)
+    {
+        bool boundToAll = IPAddress.TryParse(Options.BindAddress, out var ip) &&
+            (ip.Equals(IPAddress.Any) || ip.Equals(IPAddress.IPv6Any));
+        if (ListenBaseUrl != null && !boundToAll)
+        {
+            return ListenBaseUrl;
+        }
+        return context.Request.Scheme + "://" + context.Request.Host.Value;
+    }
+}
