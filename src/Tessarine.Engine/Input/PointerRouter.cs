@@ -117,6 +117,7 @@ public static class PointerRouter
         lastPosition = canvas;
         press = data;
         UpdateHover(hit, data);
+        InputField.PointerPressed(hit);
         data.pointerPress = ExecuteHierarchy<IPointerDownHandler>(hit, h => h.OnPointerDown(data))
             ?? FindHandler<IPointerClickHandler>(hit);
         data.pointerDrag = FindHandler<IDragHandler>(hit);
