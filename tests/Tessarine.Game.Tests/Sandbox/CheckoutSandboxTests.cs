@@ -1,0 +1,110 @@
+// The sandbox's checkout page: Pay settles an order as 3, Cancel as 9, both land on the end marker, and a settled order stays.
+using System.Net;
+using System.Text.Json;
+using System.Text.RegularExpressions;
+using Tessarine.Engine;
+
+namespace Tessarine.Game.Tests.Sandbox;
+
+public sealed class CheckoutSandboxTests : IAsyncLifetime
+{
+    private SandboxTestClient sandbox = null!;
+    private HttpClient browser = null!;
+
+    public CheckoutSandboxTests() => MainLoop.Reset();
+
+    public async Task InitializeAsync()
+    {
+        sandbox = await SandboxTestClient.StartAsync();
+        browser = new HttpClient(new HttpClientHandler { AllowAutoRedirect = false }) { BaseAddress = new Uri(sandbox.Host.BaseUrl) };
+    }
+
+    public async Task DisposeAsync()
+    {
+        browser.Dispose();
+        await sandbox.DisposeAsync();
+    }
+
+    private async Task<(string OrderNo, string Url, string Marker)> LaunchAsync(string appOrderId)
+    {
+        JsonElement data = (await sandbox.LaunchPaypalAsync(appOrderId)).GetProperty("data");
+        return (data.GetProperty("order_no").GetString()!, data.GetProperty("url").GetString()!,
+            data.GetProperty("monitor").GetProperty("sub_string")[0].GetString()!);
+    }
+
+    /// <summary>Presses a button of the page as a browser would: posts its form with the page's token.</summary>
+    private async Task<HttpResponseMessage> PressAsync(string pageUrl, string button)
+    {
+        string page = await browser.GetStringAsync(pageUrl);
+        Assert.Contains("id=\"" + button + "\"", page);
+        string action = Regex.Match(page, "action=\"([^\"]*/" + button + ")\"").Groups[1].Value;
+        string token = Regex.Match(page, "name=\"token\" value=\"([^\"]+)\"").Groups[1].Value;
+        return await browser.PostAsync(action, new FormUrlEncodedContent([new("token", token)]));
+    }
+
+    private async Task<int> StatusAsync(string orderNo) =>
+        (await sandbox.QueryOrderAsync(orderNo, payStatus: 1)).GetProperty("data").GetProperty("status").GetInt32();
+
+    [Theory]
+    [InlineData("pay", 3)]
+    [InlineData("cancel", 9)]
+    public async Task ButtonSettlesTheOrderAndLandsOnTheEndMarker(string button, int status)
+    {
+        var (orderNo, url, marker) = await LaunchAsync("page-" + button);
+
+        using var response = await PressAsync(url, button);
+
+        Assert.Equal(HttpStatusCode.Redirect, response.StatusCode);
+        Assert.Contains(marker, response.Headers.Location!.OriginalString);
+        Assert.Equal(status, await StatusAsync(orderNo));
+        string endPage = await browser.GetStringAsync(response.Headers.Location.OriginalString);
+        Assert.Contains(status == 3 ? "paid" : "cancelled", endPage);
+    }
+
+    [Fact]
+    public async Task SettledOrderKeepsItsStateAndAForgedTokenChangesNothing()
+    {
+        var (orderNo, url, _) = await LaunchAsync("page-twice");
+        string page = await browser.GetStringAsync(url);
+        string action = Regex.Match(page, "action=\"([^\"]*/pay)\"").Groups[1].Value;
+
+        using var forged = await browser.PostAsync(action, new FormUrlEncodedContent([new("token", "0123456789abcdef0123456789abcdef")]));
+        Assert.Equal(HttpStatusCode.NotFound, forged.StatusCode);
+        Assert.Equal(1, await StatusAsync(orderNo));
+
+        (await PressAsync(url, "cancel")).Dispose();
+        string token = Regex.Match(page, "name=\"token\" value=\"([^\"]+)\"").Groups[1].Value;
+        using var lateTap = await browser.PostAsync(action, new FormUrlEncodedContent([new("token", token)]));
+        Assert.Equal(9, await StatusAsync(orderNo));
+        Assert.DoesNotContain("id=\"pay\"", await browser.GetStringAsync(url));
+    }
+
+    [Fact]
+    public async Task GameServerOrderIsPaidOnItsPageAndTheRetriedCommitSeesIt()
+    {
+        JsonElement data = JsonDocument.Parse(await sandbox.GamePostAsync("charge/create/",
+            SandboxTestClient.GameParams(("name", "paypal"), ("charge_id", "4")))).RootElement.GetProperty("data");
+        string orderId = data.GetProperty("order_id").GetString()!;
+
+        (await PressAsync(data.GetProperty("url").GetString()!, "pay")).Dispose();
+
+        var commit = SandboxTestClient.GameParams(("order_id", orderId), ("end_url", "http://x/checkout/end/" + orderId));
+        for (int attempt = 0; attempt < 2; attempt++)
+        {
+            JsonElement answer = JsonDocument.Parse(await sandbox.GamePostAsync("charge/webview/commit", commit)).RootElement;
+            Assert.Equal(3, answer.GetProperty("data").GetProperty("status").GetInt32());
+        }
+    }
+
+    [Fact]
+    public async Task RetriedQueryNeverChangesTheOutcome()
+    {
+        var (orderNo, url, _) = await LaunchAsync("page-query");
+        (await PressAsync(url, "pay")).Dispose();
+
+        for (int attempt = 0; attempt < 3; attempt++)
+        {
+            Assert.Equal(3, (await sandbox.QueryOrderAsync(orderNo, payStatus: attempt % 2)).GetProperty("data").GetProperty("status").GetInt32());
+        }
+    }
+}
