@@ -33,15 +33,34 @@ public static partial class HelperFuncs
         if (string.IsNullOrEmpty(str)) return "";
         try
         {
-            var input = new MemoryStream(Convert.FromBase64String(str));
-            using var zlib = new ZLibStream(input, CompressionMode.Decompress);
-            using var reader = new StreamReader(zlib, Encoding.UTF8);
-            return reader.ReadToEnd();
+            var packed = Convert.FromBase64String(str);
+            var output = new MemoryStream();
+            using (var zlib = new ZLibStream(new MemoryStream(packed), CompressionMode.Decompress)) zlib.CopyTo(output);
+            var bytes = output.ToArray();
+            // The inflater accepts a cut-off stream silently; the Adler-32 trailer tells a whole answer from a damaged one.
+            if (packed.Length < 6 || Adler32(bytes) != ReadTrailer(packed))
+                throw new InvalidDataException("the zlib stream is incomplete or damaged (Adler-32 mismatch)");
+            return Encoding.UTF8.GetString(bytes);
         }
         catch (Exception e)
         {
             Log.Error("ZipDecompress fail " + e.Message);
             return "";
         }
+    }
+
+    private static uint ReadTrailer(byte[] packed) =>
+        (uint)(packed[^4] << 24 | packed[^3] << 16 | packed[^2] << 8 | packed[^1]);
+
+    private static uint Adler32(byte[] data)
+    {
+        const uint Mod = 65521;
+        uint a = 1, b = 0;
+        foreach (var d in data)
+        {
+            a = (a + d) % Mod;
+            b = (b + a) % Mod;
+        }
+        return b << 16 | a;
     }
 }

@@ -1,0 +1,84 @@
+// The device services on a desktop: the system browser, the raylib clipboard, the machine's language and time zone.
+using System.Diagnostics;
+using System.Globalization;
+using System.Reflection;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace Tessarine.Desktop;
+
+public sealed class DesktopDevice : IDevice
+{
+    private static readonly string[] OpenableSchemes = { "http", "https", "mailto" };
+
+    /// <summary>Set by <see cref="Quit"/>; the host's loop ends at the end of the frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public string AppVersion { get; } = VersionOf(Assembly.GetEntryAssembly() ?? typeof(DesktopDevice).Assembly);
+    public string EngineVersion { get; } = "Tessarine.Engine " + VersionOf(typeof(MainLoop).Assembly);
+    public string Platform { get; } = PlatformName();
+    public string DeviceModel { get; } = $"PC ({RuntimeInformation.OSArchitecture})";
+    public string OperatingSystem { get; } = RuntimeInformation.OSDescription;
+    public string Language { get; } = LanguageName(CultureInfo.CurrentUICulture);
+    public TimeZoneInfo LocalTimeZone => TimeZoneInfo.Local;
+
+    public string Clipboard
+    {
+        get => Raylib.IsWindowReady() ? Raylib.GetClipboardText_() ?? "" : "";
+        set { if (Raylib.IsWindowReady()) Raylib.SetClipboardText(value ?? ""); }
+    }
+
+    public void Quit() => QuitRequested = true;
+
+    /// <summary>Opens a web or mail address in the system's handler; anything else (files, programs) is refused.</summary>
+    public void OpenURL(string url)
+    {
+        if (!IsOpenable(url))
+        {
+            Log.Warning($"Not opened: '{url}' is not a web or mail address.");
+            return;
+        }
+        try
+        {
+            var psi = System.OperatingSystem.IsWindows()
+                ? new ProcessStartInfo(url) { UseShellExecute = true }
+                : new ProcessStartInfo(System.OperatingSystem.IsMacOS() ? "open" : "xdg-open") { UseShellExecute = false };
+            if (!System.OperatingSystem.IsWindows()) psi.ArgumentList.Add(url);
+            Process.Start(psi)?.Dispose();
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            Log.Warning($"The address could not be opened: {e.Message}");
+        }
+    }
+
+    public static bool IsOpenable(string? url) =>
+        Uri.TryCreate(url, UriKind.Absolute, out var uri) && OpenableSchemes.Contains(uri.Scheme)
+        && (uri.Scheme == "mailto" || !string.IsNullOrEmpty(uri.Host));
+
+    public void RequestPermission(string permission) => Log.Info($"Permission request ignored on the desktop: {permission}");
+
+    public bool HasPermission(string permission) => true;
+
+    /// <summary>The language's English name without region ("English", "Chinese"); the invariant culture counts as English.</summary>
+    public static string LanguageName(CultureInfo culture)
+    {
+        while (!culture.IsNeutralCulture && !Equals(culture.Parent, culture) && !Equals(culture.Parent, CultureInfo.InvariantCulture))
+            culture = culture.Parent;
+        if (Equals(culture, CultureInfo.InvariantCulture)) return "English";
+        var name = culture.EnglishName;
+        int paren = name.IndexOf(" (", StringComparison.Ordinal);
+        return paren > 0 ? name[..paren] : name;
+    }
+
+    private static string PlatformName() =>
+        System.OperatingSystem.IsWindows() ? "WindowsPlayer" : System.OperatingSystem.IsMacOS() ? "OSXPlayer" : "LinuxPlayer";
+
+    private static string VersionOf(Assembly assembly)
+    {
+        var v = assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
+            ?? assembly.GetName().Version?.ToString() ?? "1.0.0";
+        int plus = v.IndexOf('+');
+        return plus > 0 ? v[..plus] : v;
+    }
+}

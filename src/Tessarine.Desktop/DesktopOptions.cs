@@ -1,0 +1,72 @@
+// The command line of the desktop host.
+using System.Globalization;
+
+namespace Tessarine.Desktop;
+
+public sealed class DesktopOptions
+{
+    public const int DefaultScreenshotFrames = 30;
+    public const int DefaultMeasureFrames = 300;
+
+    public const string Usage =
+        "Usage: Tessarine.Desktop [options]\n" +
+        "  --data-dir DIR        folder for the settings store and the log (default: the user's data folder)\n" +
+        "  --settings FILE       deployment settings (default: tessarine.settings.json next to the executable)\n" +
+        "  --width W --height H  window size in pixels (default 540 x 960)\n" +
+        "  --scene N             open scene N instead of the first scene\n" +
+        "  --screenshot FILE     draw --frames frames (default 30) at a fixed 1/60 s step, save the window as PNG, exit\n" +
+        "  --measure             print start-up time, peak memory and frame times after --frames frames (default 300), exit\n" +
+        "  --frames N            frames to draw in --screenshot or --measure mode\n" +
+        "  --help                show this text";
+
+    public string? DataDir { get; private set; }
+    public string? SettingsFile { get; private set; }
+    public int Width { get; private set; } = 540;
+    public int Height { get; private set; } = 960;
+    public int? Scene { get; private set; }
+    public string? ScreenshotFile { get; private set; }
+    public bool Measure { get; private set; }
+    public bool Help { get; private set; }
+    private int? frames;
+
+    /// <summary>Frames to draw before a screenshot or a measurement ends the run.</summary>
+    public int Frames => frames ?? (Measure ? DefaultMeasureFrames : DefaultScreenshotFrames);
+
+    /// <summary>True when the run draws a fixed number of frames and exits.</summary>
+    public bool IsUnattended => ScreenshotFile != null || Measure;
+
+    /// <summary>Reads the arguments; throws <see cref="ArgumentException"/> with a message for the user on a bad one.</summary>
+    public static DesktopOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new DesktopOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string Value() => i + 1 < args.Count ? args[++i] : throw new ArgumentException($"{arg} needs a value.");
+            int Number(int min, int max)
+            {
+                var text = Value();
+                if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < min || n > max)
+                    throw new ArgumentException($"{arg} needs a whole number from {min} to {max}, not '{text}'.");
+                return n;
+            }
+
+            switch (arg)
+            {
+                case "--data-dir": o.DataDir = Value(); break;
+                case "--settings": o.SettingsFile = Value(); break;
+                case "--width": o.Width = Number(100, 16384); break;
+                case "--height": o.Height = Number(100, 16384); break;
+                case "--scene": o.Scene = Number(0, 1000); break;
+                case "--screenshot": o.ScreenshotFile = Value(); break;
+                case "--measure": o.Measure = true; break;
+                case "--frames": o.frames = Number(1, 1_000_000); break;
+                case "--help" or "-h": o.Help = true; break;
+                default: throw new ArgumentException($"Unknown option '{arg}'.");
+            }
+        }
+        if (o.ScreenshotFile != null && o.Measure) throw new ArgumentException("--screenshot and --measure cannot be combined.");
+        if (o.frames != null && !o.IsUnattended) throw new ArgumentException("--frames needs --screenshot or --measure.");
+        return o;
+    }
+}

@@ -1,0 +1,106 @@
+// Walks the node tree and lists what to paint: canvases in drawing order, children in order (later siblings on
+// top), only active nodes and enabled graphics; canvas-group alpha multiplies down the tree; masks clip their
+// children, nested masks to the intersection. Needs no window, so the walk is tested headless.
+using System.Numerics;
+using Raylib_cs;
+
+namespace Tessarine.Desktop;
+
+public sealed class DrawListBuilder
+{
+    private readonly List<DrawCommand> commands = new();
+    private CanvasMapping map = new(1, 1);
+
+    /// <summary>The commands of the last <see cref="Build"/>, in painting order.</summary>
+    public IReadOnlyList<DrawCommand> Commands => commands;
+
+    public IReadOnlyList<DrawCommand> Build(CanvasMapping mapping)
+    {
+        map = mapping;
+        commands.Clear();
+        // Nothing is drawn over the bars.
+        var viewport = PixelRect.From(mapping.Viewport);
+        foreach (var root in Canvas.RootsInDrawOrder()) Visit(root, 1f, viewport);
+        return commands;
+    }
+
+    private void Visit(Node node, float alpha, PixelRect clip)
+    {
+        if (!node.activeSelf || node.IsDestroyed) return;
+        var group = node.GetComponent<CanvasGroup>();
+        if (group != null && group.enabled) alpha *= Math.Clamp(group.alpha, 0f, 1f);
+        if (alpha <= 0f) return;
+
+        var behaviours = node.Behaviours;
+        for (int i = 0; i < behaviours.Count; i++)
+        {
+            if (behaviours[i] is not Graphic g || !g.enabled || g.IsDestroyed) continue;
+            switch (g)
+            {
+                case Tessarine.Engine.Image image: AddImage(node, image, alpha, clip); break;
+                case Label label: AddLabel(node, label, alpha, clip); break;
+            }
+        }
+
+        if (node.ChildCount == 0) return;
+        var mask = node.GetComponent<Mask>();
+        if (mask != null && mask.enabled)
+        {
+            clip = clip.Intersect(PixelRect.From(WindowRect(node)));
+            if (clip.IsEmpty) return;
+        }
+        for (int i = 0; i < node.ChildCount; i++) Visit(node.GetChild(i), alpha, clip);
+    }
+
+    private void AddImage(Node node, Tessarine.Engine.Image image, float alpha, PixelRect clip)
+    {
+        var color = ToRaylib(image.color, alpha);
+        if (color.A == 0) return;
+        var (min, size) = node.WorldRect();
+        var rect = map.WorldRectToWindow(min, size);
+        if (rect.Width <= 0 || rect.Height <= 0) return;
+
+        if (image.sprite != null)
+        {
+            commands.Add(new DrawCommand(DrawKind.Sprite, rect, color, clip)
+            {
+                Sprite = image.sprite, MirrorX = size.X < 0, MirrorY = size.Y < 0, Node = node,
+            });
+        }
+        else if (image.cornerRadius > 0)
+        {
+            var scale = node.lossyScale;
+            float radius = image.cornerRadius * Math.Min(Math.Abs(scale.X), Math.Abs(scale.Y)) * map.WorldScale;
+            commands.Add(new DrawCommand(DrawKind.RoundedRectangle, rect, color, clip) { Radius = radius, Node = node });
+        }
+        else
+        {
+            commands.Add(new DrawCommand(DrawKind.Rectangle, rect, color, clip) { Node = node });
+        }
+    }
+
+    private void AddLabel(Node node, Label label, float alpha, PixelRect clip)
+    {
+        if (string.IsNullOrEmpty(label.text)) return;
+        var color = ToRaylib(label.color, alpha);
+        if (color.A == 0) return;
+        float size = label.fontSize * Math.Abs(node.lossyScale.Y) * map.WorldScale;
+        if (size < 1f) return;
+        commands.Add(new DrawCommand(DrawKind.Text, WindowRect(node), color, clip)
+        {
+            Text = label.text, FontSize = size, Alignment = label.alignment, Bold = label.bold, Node = node,
+        });
+    }
+
+    private Rectangle WindowRect(Node node)
+    {
+        var (min, size) = node.WorldRect();
+        return map.WorldRectToWindow(min, size);
+    }
+
+    public static Raylib_cs.Color ToRaylib(Tessarine.Engine.Color c, float alpha)
+    {
+        static byte B(float v) => (byte)Math.Clamp(MathF.Round(v * 255f), 0f, 255f);
+        return new Raylib_cs.Color(B(c.r), B(c.g), B(c.b), B(c.a * alpha));
+    }
+}

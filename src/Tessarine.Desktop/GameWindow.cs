@@ -1,0 +1,49 @@
+// The raylib window: opened resizable with the game's title, Escape left to the game, full screen on request,
+// and the drawn picture saved as PNG.
+using Raylib_cs;
+
+namespace Tessarine.Desktop;
+
+public sealed class GameWindow : IDisposable
+{
+    public const string Title = "Tessarine";
+
+    /// <summary>The colour of the bars beside or above the canvas and of anything the scene leaves empty.</summary>
+    public static readonly Raylib_cs.Color BarColor = new(14, 15, 19, 255);
+
+    public GameWindow(int width, int height, bool vsync)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (vsync) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(width, height, Title);
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?).");
+        Raylib.SetWindowMinSize(180, 320);
+        // Escape is the game's back key, not a way out.
+        Raylib.SetExitKey(KeyboardKey.Null);
+    }
+
+    public bool CloseRequested => Raylib.WindowShouldClose();
+
+    public CanvasMapping Mapping() => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+    public bool IsMinimized => Raylib.IsWindowMinimized();
+
+    /// <summary>Switches between the window and a borderless window over the whole monitor.</summary>
+    public void ToggleFullScreen() => Raylib.ToggleBorderlessWindowed();
+
+    public void SetFrameRateCap(int framesPerSecond) => Raylib.SetTargetFPS(Math.Max(0, framesPerSecond));
+
+    /// <summary>Saves what has been drawn so far this frame; call before the frame ends.</summary>
+    public static bool SavePicture(string file)
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(file));
+        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        var image = Raylib.LoadImageFromScreen();
+        try { return Raylib.ExportImage(image, file); }
+        finally { Raylib.UnloadImage(image); }
+    }
+
+    public void Dispose() => Raylib.CloseWindow();
+}

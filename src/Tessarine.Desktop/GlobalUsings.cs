@@ -1,0 +1,2 @@
+// The engine is used everywhere in the host.
+global using Tessarine.Engine;

@@ -1,0 +1,83 @@
+// Hands raylib's mouse and keyboard to the engine once a frame: pointer press, move and release in canvas units,
+// the keys the engine knows, typed characters and pasted text. F11 also toggles full screen.
+using System.Numerics;
+using Raylib_cs;
+
+namespace Tessarine.Desktop;
+
+public sealed class InputFeed
+{
+    private Vector2? lastCanvas;
+    private bool pointerDown;
+
+    /// <summary>Set when F11 was pressed this frame.</summary>
+    public bool FullScreenToggled { get; private set; }
+
+    public void Feed(CanvasMapping map)
+    {
+        FeedPointer(map);
+        FeedKeys();
+        FeedText();
+    }
+
+    private void FeedPointer(CanvasMapping map)
+    {
+        var canvas = map.WindowToCanvas(Raylib.GetMousePosition());
+        bool moved = lastCanvas != canvas;
+        if (moved) Input.InjectMouseMove(canvas);
+
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left) && !pointerDown)
+        {
+            pointerDown = true;
+            Input.InjectPointerDown(canvas);
+        }
+        else if (pointerDown && moved)
+        {
+            Input.InjectPointerMove(canvas);
+        }
+        if (pointerDown && !Raylib.IsMouseButtonDown(MouseButton.Left))
+        {
+            pointerDown = false;
+            Input.InjectPointerUp(canvas);
+        }
+        lastCanvas = canvas;
+    }
+
+    private void FeedKeys()
+    {
+        FullScreenToggled = false;
+        foreach (var (key, raylibKeys) in KeyMap.Keys)
+        {
+            foreach (var k in raylibKeys)
+            {
+                if (Raylib.IsKeyPressed(k))
+                {
+                    Input.InjectKey(key, true);
+                    if (key == KeyCode.F11) FullScreenToggled = true;
+                }
+                else if (Raylib.IsKeyPressedRepeat(k) && KeyMap.Repeats(key))
+                {
+                    Input.InjectKey(key, false);
+                    Input.InjectKey(key, true);
+                }
+                if (Raylib.IsKeyReleased(k)) Input.InjectKey(key, false);
+            }
+        }
+    }
+
+    private static void FeedText()
+    {
+        var typed = new System.Text.StringBuilder();
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+            if (c >= 32 && c <= 0x10FFFF && (c < 0xD800 || c > 0xDFFF)) typed.Append(char.ConvertFromUtf32(c));
+
+        bool control = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl)
+            || Raylib.IsKeyDown(KeyboardKey.LeftSuper) || Raylib.IsKeyDown(KeyboardKey.RightSuper);
+        if (control && Raylib.IsKeyPressed(KeyboardKey.V))
+        {
+            var pasted = Raylib.GetClipboardText_() ?? "";
+            foreach (var ch in pasted) if (!char.IsControl(ch)) typed.Append(ch);
+        }
+        if (typed.Length > 0) Input.InjectText(typed.ToString());
+    }
+}

@@ -1,0 +1,71 @@
+// Paints the draw list with raylib: rectangles, rounded rectangles, sprites and text blocks, each inside its clip.
+using System.Numerics;
+using Raylib_cs;
+
+namespace Tessarine.Desktop;
+
+public sealed class NodeRenderer(TextFonts fonts, SpriteTextures textures)
+{
+    /// <summary>Line height as a multiple of the glyph height, as the engine measures it.</summary>
+    private const float LineStep = TextMeasure.LineSpacing;
+
+    private readonly DrawListBuilder builder = new();
+
+    public void Draw(CanvasMapping map)
+    {
+        PixelRect? clip = null;
+        foreach (var c in builder.Build(map))
+        {
+            if (clip != c.Clip)
+            {
+                clip = c.Clip;
+                Raylib.BeginScissorMode(c.Clip.X, c.Clip.Y, c.Clip.Width, c.Clip.Height);
+            }
+            Paint(c);
+        }
+        if (clip != null) Raylib.EndScissorMode();
+        textures.EndFrame();
+    }
+
+    private void Paint(in DrawCommand c)
+    {
+        switch (c.Kind)
+        {
+            case DrawKind.Rectangle:
+                Raylib.DrawRectangleRec(c.Rect, c.Color);
+                break;
+            case DrawKind.RoundedRectangle:
+                float roundness = Math.Min(1f, 2f * c.Radius / Math.Min(c.Rect.Width, c.Rect.Height));
+                Raylib.DrawRectangleRounded(c.Rect, roundness, 0, c.Color);
+                break;
+            case DrawKind.Sprite:
+                if (textures.Get(c.Sprite!) is not { } texture) break;
+                var source = new Rectangle(0, 0, c.MirrorX ? -texture.Width : texture.Width, c.MirrorY ? -texture.Height : texture.Height);
+                Raylib.DrawTexturePro(texture, source, c.Rect, Vector2.Zero, 0f, c.Color);
+                break;
+            case DrawKind.Text:
+                PaintText(c);
+                break;
+        }
+    }
+
+    private void PaintText(in DrawCommand c)
+    {
+        var lines = c.Text.Split('\n');
+        float step = c.FontSize * LineStep;
+        // Each line sits in the middle of its line box; the block is centred in the rectangle.
+        float y = c.Rect.Y + (c.Rect.Height - lines.Length * step) / 2 + (step - c.FontSize) / 2;
+        foreach (var line in lines)
+        {
+            float width = fonts.Measure(line, c.FontSize, c.Bold);
+            float x = c.Alignment switch
+            {
+                TextAlign.Left => c.Rect.X,
+                TextAlign.Right => c.Rect.X + c.Rect.Width - width,
+                _ => c.Rect.X + (c.Rect.Width - width) / 2,
+            };
+            fonts.Draw(line, new Vector2(MathF.Round(x), MathF.Round(y)), c.FontSize, c.Color, c.Bold);
+            y += step;
+        }
+    }
+}

@@ -1,0 +1,35 @@
+// The command line: values, defaults and the messages for bad arguments.
+using Tessarine.Desktop;
+
+namespace Tessarine.Desktop.Tests;
+
+public class DesktopOptionsTests
+{
+    [Fact]
+    public void Values_are_read_and_frames_default_by_mode()
+    {
+        var o = DesktopOptions.Parse(new[] { "--data-dir", "/tmp/d", "--settings", "s.json", "--width", "1280", "--height", "720", "--scene", "4", "--screenshot", "a.png" });
+        var m = DesktopOptions.Parse(new[] { "--measure" });
+        var plain = DesktopOptions.Parse(Array.Empty<string>());
+
+        Assert.Equal(("/tmp/d", "s.json", 1280, 720, 4, "a.png"), (o.DataDir, o.SettingsFile, o.Width, o.Height, o.Scene, o.ScreenshotFile));
+        Assert.Equal(DesktopOptions.DefaultScreenshotFrames, o.Frames);
+        Assert.Equal(DesktopOptions.DefaultMeasureFrames, m.Frames);
+        Assert.Equal((540, 960, false, null), (plain.Width, plain.Height, plain.IsUnattended, plain.Scene));
+        Assert.Equal(12, DesktopOptions.Parse(new[] { "--measure", "--frames", "12" }).Frames);
+    }
+
+    [Theory]
+    [InlineData("Unknown option '--fast'", "--fast")]
+    [InlineData("--data-dir needs a value", "--data-dir")]
+    [InlineData("--width needs a whole number from 100 to 16384, not 'wide'", "--width", "wide")]
+    [InlineData("--frames needs a whole number from 1", "--screenshot", "a.png", "--frames", "0")]
+    [InlineData("--height needs a whole number", "--height", "-5")]
+    [InlineData("cannot be combined", "--screenshot", "a.png", "--measure")]
+    [InlineData("--frames needs --screenshot or --measure", "--frames", "5")]
+    public void Bad_arguments_are_refused_with_a_message(string message, params string[] args)
+    {
+        var e = Assert.Throws<ArgumentException>(() => DesktopOptions.Parse(args));
+        Assert.Contains(message, e.Message);
+    }
+}

@@ -1,0 +1,47 @@
+// The real window under the current display: draws frames of the first scene and saves them; the picture must
+// show something (several colours, a title area that is not one flat colour) and bars where the canvas ends.
+using Tessarine.Desktop;
+
+namespace Tessarine.Desktop.Tests;
+
+public class WindowSmokeTests
+{
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(120);
+
+    [DisplayFact]
+    public void First_scene_is_drawn_in_a_portrait_window()
+    {
+        using var dir = new TempFolder();
+        var png = dir.File("home.png");
+
+        var r = DesktopProcess.Run(Timeout, "--screenshot", png, "--frames", "20", "--data-dir", dir.Path);
+
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Errors}");
+        var p = Picture.Load(png);
+        Assert.Equal((540, 960), (p.Width, p.Height));
+        Assert.True(p.DistinctColours(0, 0, p.Width, p.Height) >= 8, "the picture is nearly blank");
+        // The upper part of the screen, where a title sits, is not one flat colour.
+        Assert.True(p.DistinctColours(0, p.Height / 10, p.Width, p.Height * 2 / 5) >= 3, "the title area is uniform");
+    }
+
+    [DisplayFact]
+    public void Wide_window_letterboxes_the_canvas_between_bars()
+    {
+        using var dir = new TempFolder();
+        var png = dir.File("wide.png");
+
+        var r = DesktopProcess.Run(Timeout, "--screenshot", png, "--frames", "5", "--width", "1280", "--height", "720", "--data-dir", dir.Path);
+
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Errors}");
+        var p = Picture.Load(png);
+        Assert.Equal((1280, 720), (p.Width, p.Height));
+        var bar = GameWindow.BarColor;
+        uint barColour = Picture.Rgba(bar.R, bar.G, bar.B);
+        // The canvas is 405 pixels wide in the middle: x 437.5 to 842.5.
+        Assert.Equal(1, p.DistinctColours(0, 0, 437, 720));
+        Assert.Equal(1, p.DistinctColours(843, 0, 1280, 720));
+        Assert.Equal(barColour, p.At(0, 0));
+        Assert.Equal(barColour, p.At(1279, 719));
+        Assert.True(p.DistinctColours(438, 0, 842, 720) >= 8, "the canvas is nearly blank");
+    }
+}

@@ -1,0 +1,114 @@
+// The server clock, the player id and the settings hub's start-up duties and events.
+using NetWork;
+using Tessarine.Checkout;
+using Tessarine.Engine;
+using Tessarine.Game.Tests.Net;
+
+namespace Tessarine.Game.Tests.Checkout;
+
+public class ServerClockAndIdTests
+{
+    private readonly NetFixture net = new();
+
+    [Fact]
+    public void ServerTimeFollowsTheRealClockAndIgnoresNonPositiveSets()
+    {
+        ServerTimeTool.Set(1_700_000_000);
+        int first = ServerTimeTool.ServerTimeSpanSecondsInt32;
+        Pump.Seconds(2);
+        Assert.Equal(first + 2, ServerTimeTool.ServerTimeSpanSecondsInt32);
+
+        ServerTimeTool.Set(0);
+        ServerTimeTool.Set(-5);
+        Assert.Equal(1_700_000_000, ServerTimeTool.serverTimeSpanSeconds);
+    }
+
+    [Theory]
+    [InlineData(10.5, 10)]
+    [InlineData(11.5, 12)]
+    [InlineData(11.4, 11)]
+    public void WholeSecondsRoundHalvesToEven(double stss, int expected)
+    {
+        ServerTimeTool.Set(stss);
+        Assert.Equal(expected, ServerTimeTool.ServerTimeSpanSecondsInt32);
+    }
+
+    [Fact]
+    public void HubReadsSettingsSetsTheClockAndDrawsAStoredId()
+    {
+        net.WithServices();
+        var hub = FunctionDefine.Instance!;
+        Assert.Equal(NetFixture.AppKey, hub.payCenterAppKey);
+        Assert.Equal(NetFixture.AuthKey, hub.authKey);
+        Assert.True(hub.isOpenMessageEncrypt);
+        Assert.True(hub.isPayCenter);
+        Assert.Equal("support@tessarine.example", hub.serverEmail);
+        Assert.InRange(hub.userId, 10000, 49999);
+        Assert.Equal(hub.userId, net.Store.GetInt(FunctionDefine.UserIdKey));
+        Assert.Equal(hub.userId, HelperFuncs.GetUserId());
+        Assert.InRange(ServerTimeTool.ServerTimeSpanSecondsInt32, ServerTimeTool.DeviceUnixSeconds - 5, ServerTimeTool.DeviceUnixSeconds + 5);
+    }
+
+    [Fact]
+    public void NextStartReadsTheSameIdAndASecondCopyDestroysItself()
+    {
+        net.Store.SetInt(FunctionDefine.UserIdKey, 23456);
+        net.WithServices();
+        var first = FunctionDefine.Instance!;
+        Assert.Equal(23456, first.userId);
+
+        var copy = new Node("FunctionDefine").AddComponent<FunctionDefine>();
+        MainLoop.Tick(Pump.FrameSeconds);
+        Assert.True(copy.IsDestroyed);
+        Assert.Same(first, FunctionDefine.Instance);
+        Assert.True(first.gameObject.Kept);
+    }
+
+    [Fact]
+    public void PermissionsNotGrantedAreRequestedInOrder()
+    {
+        Services.Device = new DenyingDevice(net.Device);
+        net.WithServices();
+        Assert.Equal(FunctionDefine.permissionStr, net.Device.RequestedPermissions);
+    }
+
+    [Fact]
+    public void ChargeEventsAreMulticast()
+    {
+        net.WithServices();
+        var hub = FunctionDefine.Instance!;
+        int calls = 0;
+        CallbackDef.OnCallBackParams1_Commodity handler = _ => calls++;
+        hub.chargeFailCallBackParams1 += handler;
+        hub.chargeFailCallBackParams1 += handler;
+        hub.OnChargeFailed(new ChargeMallResponse.Commodity { id = 7 });
+        Assert.Equal(2, calls);
+        Assert.True(net.Log.Contains("OnChargeFailed commondity id = 7"));
+
+        hub.chargeFailCallBackParams1 -= handler;
+        hub.OnChargeFailed(new ChargeMallResponse.Commodity { id = 7 });
+        Assert.Equal(3, calls);
+
+        ChargeMallResponse.Commodity? paid = null;
+        hub.chargeSuccessCallBackParams1 += c => paid = c;
+        var item = new ChargeMallResponse.Commodity { id = 9 };
+        hub.OnChargeSucc(item);
+        Assert.Same(item, paid);
+    }
+
+    private sealed class DenyingDevice(HeadlessDevice inner) : IDevice
+    {
+        public void OpenURL(string url) => inner.OpenURL(url);
+        public void Quit() => inner.Quit();
+        public string AppVersion => inner.AppVersion;
+        public string EngineVersion => inner.EngineVersion;
+        public string Platform => inner.Platform;
+        public string DeviceModel => inner.DeviceModel;
+        public string OperatingSystem => inner.OperatingSystem;
+        public string Language => inner.Language;
+        public TimeZoneInfo LocalTimeZone => inner.LocalTimeZone;
+        public string Clipboard { get => inner.Clipboard; set => inner.Clipboard = value; }
+        public void RequestPermission(string permission) => inner.RequestPermission(permission);
+        public bool HasPermission(string permission) => false;
+    }
+}

@@ -1,0 +1,52 @@
+// A clean engine with the back-end settings and the kept services, for the request-layer tests.
+using NetWork;
+using NetWorkPayC;
+using Tessarine.Checkout;
+using Tessarine.Engine;
+
+namespace Tessarine.Game.Tests.Net;
+
+public sealed class NetFixture
+{
+    public const string AppKey = "tessarine-dev-app";
+    public const string AppSecret = "tessarine-dev-paycenter-secret32";
+    public const string AuthKey = "tessarine-dev-auth-key";
+    public const string BuildCode = "1";
+    public const string MessageKey = "tessarine-dev-message-key-32byte";
+
+    public MemoryLogSink Log { get; } = new();
+    public HeadlessDevice Device { get; } = new();
+    public MemoryStore Store { get; } = new();
+    public DeploymentSettings Settings { get; } = new();
+
+    public NetFixture(string payCenterUrl = "http://127.0.0.1:9", bool encrypt = true, IHttpClient? http = null)
+    {
+        MainLoop.Reset();
+        ServerTimeTool.Reset();
+        ResponseParser.responseParsers.Clear();
+        CorvexManager.GSAPIURL = null;
+        CorvexPayCenterManager.APIURL = null;
+        Services.Store = Store;
+        Services.Device = Device;
+        Services.Http = http ?? new NoNetworkHttp();
+        Services.Settings = Settings;
+        Tessarine.Engine.Log.Sink = Log;
+        Settings.Set("payCenterUrl", payCenterUrl);
+        Settings.Set("payCenterAppKey", AppKey);
+        Settings.Set("payCenterAppSecret", AppSecret);
+        Settings.Set("authKey", AuthKey);
+        Settings.Set("messageEncryptKey", MessageKey);
+        Settings.Set("isOpenMessageEncrypt", encrypt ? "true" : "false");
+        Settings.Set("buildCode", BuildCode);
+        Settings.Set("isPayCenter", "true");
+        Settings.Set("serverEmail", "support@tessarine.example");
+    }
+
+    /// <summary>Creates the kept services and runs the frame in which they start.</summary>
+    public NetFixture WithServices()
+    {
+        NetServices.CreateKept();
+        MainLoop.Tick(Pump.FrameSeconds);
+        return this;
+    }
+}
