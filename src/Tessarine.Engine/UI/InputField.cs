@@ -57,7 +57,17 @@ public sealed class InputField : Behaviour, IPointerClickHandler
         }
     }
 
-    public bool isFocused => focused == this;
+    public bool isFocused => Focused == this;
+
+    /// <summary>The field being edited, forgetting one that was destroyed without being disabled first.</summary>
+    private static InputField? Focused
+    {
+        get
+        {
+            if (focused != null && focused.IsDestroyed) focused = null;
+            return focused;
+        }
+    }
 
     /// <summary>True while focused and in the visible half of a blink: the host draws the caret then.</summary>
     public bool caretVisible
@@ -85,7 +95,7 @@ public sealed class InputField : Behaviour, IPointerClickHandler
     public void ActivateInputField()
     {
         if (isFocused || !isActiveAndEnabled) return;
-        focused?.DeactivateInputField();
+        Focused?.DeactivateInputField();
         focused = this;
         caretPosition = value.Length;
     }
@@ -106,7 +116,7 @@ public sealed class InputField : Behaviour, IPointerClickHandler
     /// <summary>A press anywhere but on the focused field (or its children) ends its edit.</summary>
     internal static void PointerPressed(Node? hit)
     {
-        var field = focused;
+        var field = Focused;
         if (field == null) return;
         for (var n = hit; n != null; n = n.Parent)
             if (n == field.gameObject) return;
