@@ -6,5 +6,8 @@ public static class SceneList
     public static void RegisterAll()
     {
         SceneManager.Register(HomeScreen.SCENE_INDEX, HomeScreen.SCENE_NAME, HomeScreen.Build);
+        // The game screen answers to 1, 3 and "Main" ("Main" loads 1).
+        SceneManager.Register(GameScreen.SCENE_INDEX_ALT, GameScreen.SCENE_NAME, GameScreen.Build);
+        SceneManager.Register(GameScreen.SCENE_INDEX, GameScreen.SCENE_NAME, GameScreen.Build);
     }
 }
