@@ -6,6 +6,7 @@ public class BaseController : Behaviour
 {
     public Prefab? gameMaster;
     public string sceneName = "";
+    public Music.Type music = Music.Type.MainMusic;
     public int numofEnterScene;
 
     protected override void Awake()
@@ -19,6 +20,7 @@ public class BaseController : Behaviour
     {
         Storage.CStowage.Save();
         JobWorker.Live?.onEnterScene?.Invoke(sceneName);
+        Music.Live?.Play(music);
     }
 
     protected override void OnApplicationPause(bool paused)

@@ -7,7 +7,9 @@ public class OkDialog : Dialog
 
     public void OnOkClick()
     {
+        Sound.Live?.PlayButton();
         onOkClick?.Invoke();
+        Sound.Live?.PlayButton();
         Close();
     }
 }

@@ -5,9 +5,13 @@ public class QuitGame : Behaviour
 {
     public static QuitGame? instance;
 
+    public Button? button;
+
     public static QuitGame? Live => instance is { IsDestroyed: false } ? instance : null;
 
     protected override void Awake() => instance = this;
+
+    protected override void Start() => button?.onClick.AddListener(ShowConfirmDialog);
 
     protected override void OnDestroy()
     {

@@ -12,8 +12,5 @@ public static class ShellSettings
     /// <summary>The analytics text file fetched on every scene load; empty sends nothing.</summary>
     public static string AnalyticsUrl => Read("analyticsUrl", "");
 
-    /// <summary>Reads a deployment setting by name; hosts install the real reader at start-up.</summary>
-    public static Func<string, string?> Reader { get; set; } = _ => null;
-
-    private static string Read(string name, string fallback) => Reader(name) ?? fallback;
+    private static string Read(string name, string fallback) => Services.Settings.GetString(name, fallback);
 }

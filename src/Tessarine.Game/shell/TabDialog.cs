@@ -11,6 +11,7 @@ public class TabDialog : Dialog
 
     public void TabChanged(int index)
     {
+        Sound.Live?.PlayButton();
         currentTab = index;
         for (var k = 0; k < tabButtons.Length; k++)
         {

@@ -9,12 +9,14 @@ public class YesNoDialog : Dialog
     public void OnYesClick()
     {
         onYesClick?.Invoke();
+        Sound.Live?.PlayButton();
         Close();
     }
 
     public void OnNoClick()
     {
         onNoClick?.Invoke();
+        Sound.Live?.PlayButton();
         Close();
     }
 }

@@ -1,5 +1,6 @@
 // The build constants of the encrypted store: the password salt and the key-derivation salt.
-// They must never change from release to release, or earlier installs cannot read their entries.
+// They must never change from release to release, or earlier installs cannot read their entries; a deployment
+// that has always used other values names them in the settings "storeSalt" and "storeKeySalt" (13 bytes in hex).
 namespace Tessarine.Storage;
 
 public static class StowageConstants
@@ -10,12 +11,9 @@ public static class StowageConstants
     /// <summary>The 13 bytes of the key-derivation salt, as hexadecimal text.</summary>
     public const string DEFAULT_DERIVATION_SALT = "546573736172696e652e6b6466";
 
-    /// <summary>Deployment settings may name other values (for a build that has always used them).</summary>
-    public static Func<string, string?> SettingReader { get; set; } = _ => null;
-
     public static int Salt()
     {
-        var text = SettingReader("storeSalt");
+        var text = Services.Settings.GetString("storeSalt");
         if (string.IsNullOrWhiteSpace(text)) return DEFAULT_SALT;
         if (int.TryParse(text, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var s) && s > 0) return s;
         Log.Warning("storeSalt setting is not a positive 32-bit number; using the built-in value.");
@@ -24,7 +22,7 @@ public static class StowageConstants
 
     public static byte[] DerivationSalt()
     {
-        var text = SettingReader("storeKeySalt");
+        var text = Services.Settings.GetString("storeKeySalt");
         if (!string.IsNullOrWhiteSpace(text))
         {
             try

@@ -29,7 +29,8 @@ public sealed class GameHarness
         CStowage.useRijndael(true);
         CStowage.useXor(false);
         CUtils.LocalNow = () => Now;
-        ShellSettings.Reader = _ => null;
+        Services.Settings = new DeploymentSettings();
+        Tessarine.Engine.Audio.Reset();
         if (registerScenes) SceneList.RegisterAll();
     }
 
@@ -52,6 +53,15 @@ public sealed class GameHarness
         RunFrames(frames);
         Now = Now.AddSeconds(seconds);
     }
+
+    /// <summary>What the silent audio output played and plays.</summary>
+    public SilentAudioOutput Audio => (SilentAudioOutput)Tessarine.Engine.Audio.Output;
+
+    /// <summary>Clicks the centre of a node through the pointer routing (one frame).</summary>
+    public void Click(Node node) => PointerDriver.Click(node);
+
+    /// <summary>Clicks the node at a path from the scene's roots.</summary>
+    public void Click(string path) => Click(Find(path));
 
     /// <summary>Presses and releases a key, then runs the frame that sees it.</summary>
     public void TapKey(KeyCode key)

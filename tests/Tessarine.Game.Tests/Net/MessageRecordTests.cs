@@ -36,7 +36,7 @@ public class MessageRecordTests
 
         var merchant = new GetMerchantRequest("g1", null);
         Assert.Equal(new[] { "nonce", "app_key", "app_user_id", "group", "version" }, merchant.Params.Select(p => p.Key));
-        Assert.Equal("tessarine-dev", merchant.Params[4].Value);
+        Assert.Equal(NetFixture.BuildCode, merchant.Params[4].Value);
         var queryOrder = new QueryOrderRequest("n1", null);
         Assert.Equal((5, 2f, 60), (queryOrder.repeat, queryOrder.repeatSpace, queryOrder.timeout));
         var paypal = new LaunchPaypalRequest(null) { waitName = "DepositInfoUI" };

@@ -9,9 +9,10 @@ namespace Tessarine.Game.Tests.Net;
 public sealed class NetFixture
 {
     public const string AppKey = "tessarine-dev-app";
-    public const string AppSecret = "tessarine-dev-secret-7f3a9c";
-    public const string AuthKey = "tessarine-dev-auth-51e2";
-    public const string MessageKey = "tessarine-dev-msg-key-2b8d4e6f10";
+    public const string AppSecret = "tessarine-dev-paycenter-secret32";
+    public const string AuthKey = "tessarine-dev-auth-key";
+    public const string BuildCode = "1";
+    public const string MessageKey = "tessarine-dev-message-key-32byte";
 
     public MemoryLogSink Log { get; } = new();
     public HeadlessDevice Device { get; } = new();
@@ -36,7 +37,7 @@ public sealed class NetFixture
         Settings.Set("authKey", AuthKey);
         Settings.Set("messageEncryptKey", MessageKey);
         Settings.Set("isOpenMessageEncrypt", encrypt ? "true" : "false");
-        Settings.Set("buildCode", "tessarine-dev");
+        Settings.Set("buildCode", BuildCode);
         Settings.Set("isPayCenter", "true");
         Settings.Set("serverEmail", "support@tessarine.example");
     }

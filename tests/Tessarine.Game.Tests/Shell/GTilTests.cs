@@ -34,7 +34,7 @@ public class GTilTests
     public GTilTests()
     {
         Services.Http = http;
-        ShellSettings.Reader = name => name == "analyticsUrl" ? "http://127.0.0.1:9/games/quillon_analytic.txt" : null;
+        Services.Settings.Set("analyticsUrl", "http://127.0.0.1:9/games/quillon_analytic.txt");
         var kept = Canvas.Create("Kept").gameObject;
         Behaviour.DontDestroyOnLoad(kept);
         kept.AddComponent<DDOLCameraUI>();
@@ -97,7 +97,7 @@ public class GTilTests
         Load();
         Assert.False(game.Store.HasKey("ba"));
 
-        ShellSettings.Reader = _ => null;
+        Services.Settings.Set("analyticsUrl", "");
         Load();
         Assert.Single(http.Urls);
     }

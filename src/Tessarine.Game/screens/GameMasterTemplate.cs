@@ -1,0 +1,99 @@
+// The kept objects of the whole run, built once by the first scene controller that finds none: the game master
+// with sound, music, the build config, the event hub, the toast, the fader and the analytics ping.
+using System.Numerics;
+using Tessarine.Shell;
+
+namespace Tessarine.Screens;
+
+public static class GameMasterTemplate
+{
+    /// <summary>Drawn above every scene canvas and dialog.</summary>
+    public const int SORTING_ORDER = 1000;
+
+    public static readonly Prefab Prefab = new("GameMaster", root =>
+    {
+        root.localScale = new Vector3(Camera.UnitsPerCanvas, Camera.UnitsPerCanvas, 1);
+        root.size = new Vector2(Screen.Width, Screen.Height);
+        root.AddComponent<Canvas>().sortingOrder = SORTING_ORDER;
+        root.AddComponent<GameMaster>();
+        root.AddComponent<DDOLCameraUI>();
+
+        BuildSound(new Node("Sound", root));
+        BuildMusic(new Node("Music", root));
+        new Node("JobWorker", root).AddComponent<JobWorker>();
+        new Node("Config", root).AddComponent<ConfigController>().config = BuildConfig();
+        BuildToast(new Node("Toast", root));
+        BuildFader(Widgets.FullScreen(root, "ScreenFader"));
+    });
+
+    private static void BuildSound(Node node)
+    {
+        var sound = node.AddComponent<Sound>();
+        sound.audioSource = node.AddComponent<AudioSource>();
+        sound.loopAudioSource = node.AddComponent<AudioSource>();
+        sound.buttonClips = SoundBank.ButtonClips();
+        sound.otherClips = SoundBank.OtherClips();
+    }
+
+    private static void BuildMusic(Node node)
+    {
+        var music = node.AddComponent<Music>();
+        music.audioSource = node.AddComponent<AudioSource>();
+        music.audioSource.loop = true;
+        music.musicClips = SoundBank.MusicClips();
+    }
+
+    private static GameConfig BuildConfig() => new()
+    {
+        androidPackageID = "com.tessarine.puzzle",
+        iosAppID = "6470000000",
+        facebookPageID = "tessarinegame",
+        interstitialAdPeriod = 120,
+        rewardedVideoPeriod = 60,
+        rewardedVideoAmount = 1,
+    };
+
+    private static void BuildToast(Node node)
+    {
+        node.localPosition = new Vector3(0, -560, 0);
+        var bubble = Widgets.Panel(node, "Background", new Vector2(300, 84), Theme.ToastBubble, 42).gameObject;
+        var text = Widgets.Text(bubble, "Message", "", Theme.SmallSize, Theme.TextLight, new Vector2(640, 84));
+        text.raycastTarget = false;
+        bubble.GetComponent<Image>()!.raycastTarget = false;
+
+        var group = node.AddComponent<CanvasGroup>();
+        group.blocksRaycasts = false;
+        var anim = node.AddComponent<Animator>();
+        anim.AddState("Hidden").AddState("Shown", 0.25f).AddState("Hiding", 1.0f);
+        anim.AddBoolTransition("Hidden", "Shown", "show", true).AddBoolTransition("Shown", "Hiding", "show", false)
+            .AddBoolTransition("Hiding", "Shown", "show", true).AddExitTransition("Hiding", "Hidden");
+        var toast = node.AddComponent<Toast>();
+        toast.backgroundTransform = bubble;
+        toast.messageTransform = text.gameObject;
+        anim.StateEntered += state =>
+        {
+            if (state == "Shown") Tween.Value(group.alpha = 0, 1, 0.25f, v => group.alpha = v).SetLink(toast);
+            else if (state == "Hiding") Tween.Value(group.alpha, 0, 0.6f, v => group.alpha = v).SetLink(toast);
+        };
+    }
+
+    private static void BuildFader(Node node)
+    {
+        var image = node.AddComponent<Image>();
+        image.color = Theme.Fader.WithAlpha(0);
+        image.enabled = false;
+        var anim = node.AddComponent<Animator>();
+        anim.AddState("ScreenFader_Idle").AddState("ScreenFader_Out", ScreenFader.DURATION).AddState("ScreenFader_In", ScreenFader.DURATION);
+        anim.AddTriggerTransition(Animator.AnyState, "ScreenFader_Out", "fade_out")
+            .AddTriggerTransition(Animator.AnyState, "ScreenFader_In", "fade_in")
+            .AddExitTransition("ScreenFader_In", "ScreenFader_Idle");
+        var fader = node.AddComponent<ScreenFader>();
+        fader.anim = anim;
+        fader.blocker = image;
+        anim.StateEntered += state =>
+        {
+            if (state == "ScreenFader_Out") Tween.Value(image.alpha, 1, ScreenFader.DURATION, v => image.alpha = v).SetEase(Ease.Linear).SetLink(fader);
+            else if (state == "ScreenFader_In") Tween.Value(image.alpha, 0, ScreenFader.DURATION, v => image.alpha = v).SetEase(Ease.Linear).SetLink(fader);
+        };
+    }
+}

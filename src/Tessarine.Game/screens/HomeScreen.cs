@@ -1,0 +1,66 @@
+// The first scene and home screen: title, Play (to the world screen), settings, the social page and quit.
+// It creates the kept objects of the run (the game master's services and the back-end services).
+using System.Numerics;
+using Tessarine.Shell;
+
+namespace Tessarine.Screens;
+
+public static class HomeScreen
+{
+    public const int SCENE_INDEX = 0;
+    public const string SCENE_NAME = "Home";
+    public const int WORLD_SCENE = 4;
+    public const int DIALOG_SORTING_ORDER = 100;
+
+    public static void Build()
+    {
+        NetWork.NetServices.CreateKept();
+
+        var canvas = Canvas.Create("Canvas").gameObject;
+        Widgets.Panel(canvas, "Background", new Vector2(Screen.Width, Screen.Height), Theme.Background);
+        Widgets.Panel(canvas, "Glow", new Vector2(600, 600), Theme.BackgroundDeep, 300, new Vector3(0, 310, 0));
+        BuildEmblem(new Node("Emblem", canvas) { localPosition = new Vector3(0, 360, 0) });
+        Widgets.Text(canvas, "Title", "Tessarine", Theme.TitleSize, Theme.TextLight, new Vector2(680, 130), new Vector3(0, 130, 0), bold: true);
+        Widgets.Text(canvas, "Subtitle", "Fill the board, piece by piece", Theme.SmallSize, Theme.Neutral, new Vector2(680, 50), new Vector3(0, 50, 0));
+
+        var play = Widgets.Button(canvas, "Play", "Play", new Vector2(420, 140), new Vector3(0, -150, 0), Theme.Accent, Theme.Ink);
+        play.GetComponentInChildren<Label>()!.fontSize = Theme.HeadingSize;
+        var toWorld = play.gameObject.AddComponent<ButtonPlay>();
+        toWorld.gotoIndex = WORLD_SCENE;
+        toWorld.useScreenFader = true;
+
+        var settings = Widgets.Button(canvas, "Settings", "Settings", new Vector2(420, Theme.ButtonHeight), new Vector3(0, -310, 0), Theme.PanelHeader, Theme.TextLight);
+        var openSettings = settings.gameObject.AddComponent<ButtonOpenDialog>();
+        openSettings.dialogType = DialogType.Settings;
+        openSettings.dialogShow = DialogShow.DONT_SHOW_IF_OTHERS_SHOWING;
+
+        var social = Widgets.Button(canvas, "Social", "Follow us", new Vector2(200, 90), new Vector3(-110, -460, 0), Theme.PanelHeader, Theme.TextLight);
+        social.GetComponentInChildren<Label>()!.fontSize = Theme.SmallSize;
+        var quit = Widgets.Button(canvas, "Quit", "Quit", new Vector2(200, 90), new Vector3(110, -460, 0), Theme.PanelHeader, Theme.TextLight);
+        quit.GetComponentInChildren<Label>()!.fontSize = Theme.SmallSize;
+
+        canvas.AddComponent<FirstSceneController>();
+        var home = canvas.AddComponent<HomeController>();
+        home.gameMaster = GameMasterTemplate.Prefab;
+        home.sceneName = SCENE_NAME;
+        home.music = Music.Type.MainMusic;
+        social.onClick.AddListener(() => home.OnClick(HomeController.FACEBOOK));
+        canvas.AddComponent<QuitGame>().button = quit;
+
+        var dialogs = new Node("Dialogs", Canvas.Create("DialogCanvas", DIALOG_SORTING_ORDER).gameObject).AddComponent<DialogController>();
+        dialogs.baseDialogs = DialogTemplates.All();
+    }
+
+    // A few board tiles in the game's colours: two pieces fitting together.
+    private static void BuildEmblem(Node emblem)
+    {
+        const float w = 82, h = 73, gap = 8;
+        (int c, int r, int colour)[] tiles =
+        {
+            (-2, 0, 0), (-1, 0, 0), (0, 0, 0), (-1, 1, 0),
+            (1, 0, 1), (1, 1, 1), (0, 1, 1), (2, 1, 2), (2, 0, 2), (2, -1, 2), (1, -1, 3), (0, -1, 3), (-1, -1, 3), (-2, -1, 4), (-2, 1, 4),
+        };
+        foreach (var (c, r, colour) in tiles)
+            Widgets.Panel(emblem, $"Tile_{c}_{r}", new Vector2(w, h), Theme.Tiles[colour], 14, new Vector3(c * (w + gap), r * (h + gap), 0));
+    }
+}
