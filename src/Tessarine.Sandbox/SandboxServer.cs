@@ -32,6 +32,7 @@ internal static class SandboxServer
             var middleware = new FaultMiddleware(faults, app.Lifetime);
             app.Use(middleware.InvokeAsync);
         }
+        app.Use(new ErrorLogMiddleware(services).InvokeAsync);
         app.UseRouting();
         var payCenter = new PayCenterApi(services);
         var gameServer = new GameServerApi(services);

@@ -39,7 +39,8 @@ internal sealed class GameServerApi
 
     public async Task HandleAsync(HttpContext context)
     {
-        string api = (context.Request.Path.Value ?? "")["/api/".Length..];
+        string path = context.Request.Path.Value ?? "";
+        string api = path.Length > "/api/".Length ? path["/api/".Length..] : "";
         var handle = Route(api);
         if (handle == null)
         {

@@ -112,4 +112,26 @@ public sealed class PayCenterSandboxTests : IAsyncLifetime
         Assert.Equal("complete", apple.GetProperty("data").GetProperty("step").GetString());
         Assert.Equal(3, apple.GetProperty("data").GetProperty("status").GetInt32());
     }
+
+    [Fact]
+    public async Task JsonBodyIsSignedWithTheValuesDefaultTextAndAQueryValueKeepsItsPlus()
+    {
+        // A raw-data launch types its values: the double 10 travels as 10.0 but was signed as "10".
+        string nonce = "abcdefghij012345";
+        string timestamp = SandboxTestClient.Now.ToString(CultureInfo.InvariantCulture);
+        var signed = new List<KeyValuePair<string, string>>
+        {
+            new("nonce", nonce), new("app_key", SandboxTestClient.AppKey), new("app_user_id", SandboxTestClient.UserId),
+            new("app_order_id", "json-1"), new("amount", "10"), new("currency", "USD"), new("timestamp", timestamp),
+        };
+        string body = "{\"nonce\":\"" + nonce + "\",\"app_key\":\"" + SandboxTestClient.AppKey + "\",\"app_user_id\":12345," +
+            "\"app_order_id\":\"json-1\",\"amount\":10.0,\"currency\":\"USD\",\"timestamp\":" + timestamp +
+            ",\"signature\":\"" + SandboxTestClient.PaySignature(signed) + "\"}";
+        using var response = await sandbox.Http.PostAsync("/api/v1/payments/paypal", new StringContent(body, System.Text.Encoding.UTF8, "application/json"));
+        JsonElement launched = JsonDocument.Parse(await response.Content.ReadAsStringAsync()).RootElement;
+        Assert.Equal(1, launched.GetProperty("status").GetInt32());
+
+        JsonElement query = await sandbox.PayGetAsync("client/orders/query", SandboxTestClient.PayParams(("order_no", "PC+1 2")));
+        Assert.Equal(404, query.GetProperty("error").GetProperty("error_code").GetInt32());
+    }
 }

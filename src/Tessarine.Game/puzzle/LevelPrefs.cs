@@ -1,0 +1,23 @@
+// The saved board of a level, stored as compact JSON: {"piecesPrefs":[{"id":0,"boardPosition":"3,2"}]}.
+using System.Text.Json;
+
+namespace Tessarine.Puzzle;
+
+public class LevelPrefs
+{
+    private static readonly JsonSerializerOptions Options = new() { IncludeFields = true };
+
+    public List<PiecePrefs> piecesPrefs = new();
+
+    public string ToJson() => JsonSerializer.Serialize(this, Options);
+
+    /// <summary>Reads a saved board; other members are ignored and an absent list reads as empty. Throws JsonException.</summary>
+    public static LevelPrefs FromJson(string json)
+    {
+        var prefs = JsonSerializer.Deserialize<LevelPrefs>(json, Options) ?? throw new JsonException("the saved board is null");
+        prefs.piecesPrefs ??= new List<PiecePrefs>();
+        prefs.piecesPrefs.RemoveAll(p => p == null);
+        foreach (var p in prefs.piecesPrefs) p.boardPosition ??= "";
+        return prefs;
+    }
+}

@@ -1,0 +1,129 @@
+// The game screen's controller: loads the chosen level and its saved board, spends hints, and on completion stores
+// the board, unlocks the next level and opens the complete dialog. A level record that cannot be read shows a short
+// message with a way back instead of a board, and touches nothing stored.
+using System.Globalization;
+using System.Text.Json;
+using Tessarine.Ads;
+using Tessarine.Shell;
+
+namespace Tessarine.Puzzle;
+
+public class MainController : BaseController
+{
+    public const float COMPLETE_DELAY_PER_TILE = 0.03f;
+    public const float COMPLETE_DELAY = 0.7f;
+    public const float INTERSTITIAL_DELAY = 1f;
+
+    public static MainController? instance;
+
+    public TileRegion? tileRegion;
+    public GameLevel? gameLevel;
+    public int level = 1;
+    public int world = 1;
+    public LevelPrefs levelPrefs = new();
+    public Label? levelText;
+    /// <summary>Shown instead of the board when the level record cannot be played.</summary>
+    public Node? levelErrorPanel;
+    public Label? levelErrorText;
+
+    /// <summary>False when the level record was missing or malformed.</summary>
+    public bool IsLevelLoaded { get; private set; }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        instance = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    protected override void Start()
+    {
+        base.Start();
+        AdsControl.Instance?.ShowBannerAd();
+        level = GameState.chosenLevel;
+        world = GameState.chosenWorld;
+        if (levelText != null) levelText.text = level.ToString(CultureInfo.InvariantCulture);
+        var name = GameLevel.ResourceName(world, level);
+        var text = Services.Resources.LoadText(name);
+        if (text == null)
+        {
+            ShowLevelError(name, "the record is missing");
+            return;
+        }
+        try
+        {
+            gameLevel = GameLevel.FromJson(text);
+            levelPrefs = ReadSavedBoard(Kelvane.Utils.GetLevelData(world, level));
+            if (LevelFormat.ParsePositions(gameLevel.positions).All(b => b.isStone)) throw new LevelFormatException("the board has no slots", gameLevel.positions);
+            tileRegion?.Load(gameLevel);
+        }
+        catch (LevelFormatException e)
+        {
+            ShowLevelError(name, e.Message);
+            return;
+        }
+        IsLevelLoaded = true;
+        GameState.canPlay = true;
+        Kelvane.Utils.IncreaseNumMoves(world, level);
+    }
+
+    private LevelPrefs ReadSavedBoard(string text)
+    {
+        if (text.Length == 0) return new LevelPrefs();
+        try { return LevelPrefs.FromJson(text); }
+        catch (JsonException e)
+        {
+            Log.Warning($"The saved board of world {world}, level {level} cannot be read ({e.Message}); every piece starts in the tray.");
+            return new LevelPrefs();
+        }
+    }
+
+    private void ShowLevelError(string name, string reason)
+    {
+        Log.Error($"Level record \"{name}\" cannot be played: {reason}");
+        GameState.canPlay = false;
+        tileRegion?.gameObject.SetActive(false);
+        if (levelErrorText != null) levelErrorText.text = "This level cannot be loaded.";
+        levelErrorPanel?.SetActive(true);
+    }
+
+    public void Replay()
+    {
+        GameState.canPlay = true;
+        if (tileRegion != null)
+            foreach (var piece in tileRegion.pieces) piece.MoveToBottom();
+        Sound.Live?.Play(Sound.Others.Replay, 1f);
+    }
+
+    public void ShowHint()
+    {
+        if (!IsLevelLoaded) return;
+        if (GameState.hint.GetValue() > 0)
+        {
+            if (tileRegion != null && tileRegion.ShowHint()) AddHint(-1);
+        }
+        else if (Purchaser.IsShopOn)
+        {
+            DialogController.instance?.ShowDialog(DialogType.Shop, DialogShow.REPLACE_CURRENT);
+        }
+    }
+
+    public void AddHint(int num) => GameState.hint.ChangeValue(num);
+
+    public void OnComplete(int numTile)
+    {
+        GameState.canPlay = false;
+        Kelvane.Utils.SetLevelData(world, level, levelPrefs.ToJson());
+        if (LevelController.GetUnlockLevel(world) == level) LevelController.SetUnlockLevel(world, level + 1);
+        Timer.Schedule(this, numTile * COMPLETE_DELAY_PER_TILE + COMPLETE_DELAY,
+            () => DialogController.instance?.ShowDialog(DialogType.Complete, DialogShow.REPLACE_CURRENT));
+        Timer.Schedule(this, INTERSTITIAL_DELAY, () => AdsControl.Instance?.ShowInterstital());
+        Sound.Live?.Play(Sound.Others.Complete, 1f);
+    }
+
+    public void SavePrefs() => Kelvane.Utils.SetLevelData(world, level, levelPrefs.ToJson());
+}

@@ -1,0 +1,20 @@
+// The shop switch of a screen: while off, running out of hints opens no shop and the balance badge hides.
+namespace Tessarine.Puzzle;
+
+public class Purchaser : Behaviour
+{
+    public static Purchaser? instance;
+
+    public bool isEnable;
+    public IAPItem[] iapItems = Array.Empty<IAPItem>();
+
+    /// <summary>True when a live switch on this screen is on.</summary>
+    public static bool IsShopOn => instance is { IsDestroyed: false, isEnable: true };
+
+    protected override void Awake() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+}

@@ -1,0 +1,337 @@
+// The board of the game screen: builds a level (board, pieces, tray, saved placements), decides where a dragged piece
+// may land, notices when every slot is covered, and chooses which piece a hint shows and where.
+using System.Numerics;
+
+namespace Tessarine.Puzzle;
+
+public class TileRegion : Behaviour
+{
+    public const float MATCH_RADIUS = 0.4f;
+    public const float UNDERLAY_SCALE = 0.95f;
+    public const float TRAY_CENTER_Y = 13.7f;
+    public const float HINT_START_SCALE = 7f;
+    public const float HINT_DURATION = 0.3f;
+    public const float COMPLETE_SCALE = 0.25f;
+    public const float COMPLETE_HALF_DURATION = 0.5f;
+
+    public static TileRegion? instance;
+
+    public Dictionary<Vector2, Tile> slots = new();
+    public List<Piece> pieces = new();
+    public List<Piece> hintPieces = new();
+    public LevelPrefs levelPrefs = new();
+
+    private static TarnUtils Registry => TarnUtils.instance ?? throw new InvalidOperationException("No puzzle registry on this screen.");
+
+    protected override void Awake() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    // ---- building ----
+
+    /// <summary>Builds the board, then the pieces. The whole record is read first, so a format error builds nothing.</summary>
+    public void Load(GameLevel gameLevel)
+    {
+        var board = LevelFormat.ParsePositions(gameLevel.positions);
+        LevelFormat.ParsePieces(gameLevel.pieces);
+        levelPrefs = MainController.instance?.levelPrefs ?? levelPrefs;
+        var reg = Registry;
+        foreach (var item in board)
+            CreateTile(reg.tile_background2, reg.backgroundTilesTransform, UNDERLAY_SCALE, GetLocalPosition(item.cell), item.cell);
+        var extents = new Extents();
+        foreach (var item in board)
+        {
+            var local = GetLocalPosition(item.cell);
+            var tile = CreateTile(item.isStone ? reg.tile_stone : reg.tile_background, reg.backgroundTilesTransform, 1f, local, item.cell);
+            if (!item.isStone) slots.Add(item.cell, tile);
+            extents.Add(local);
+        }
+        var (w, h) = extents.Size();
+        transform.localPosition += new Vector3(-w / 2, -h / 2, 0);
+        transform.size = new Vector2(w, h);
+        LoadPieces(gameLevel);
+    }
+
+    public void LoadPieces(GameLevel gameLevel)
+    {
+        var reg = Registry;
+        var items = LevelFormat.ParsePieces(gameLevel.pieces);
+        var extents = new Extents();
+        int number = 0;
+        foreach (var item in items)
+        {
+            var saved = levelPrefs.piecesPrefs.FirstOrDefault(p => p.id == number);
+            var piece = CreatePiece(item.solution, saved != null ? reg.piecesTransform : reg.piecesBottomTransform);
+            piece.isExtra = item.isExtra;
+            pieces.Add(piece);
+            piece.id = number++;
+            piece.bottomPosition = item.trayCell;
+            piece.transform.localScale = new Vector3(saved != null ? 1f : Const.SCALED_TILE);
+            if (saved != null)
+            {
+                piece.status = Piece.Status.OnBoard;
+                if (!TryRestore(piece, saved))
+                {
+                    DiscardSavedBoard(piece.id, saved);
+                    LoadPieces(gameLevel);
+                    return;
+                }
+            }
+            else
+            {
+                piece.transform.localPosition = GetLocalPosition(item.trayCell) * Const.SCALED_TILE;
+            }
+            bool first = true;
+            foreach (var cell in GetMatchPositions(piece, item.trayCell))
+            {
+                var local = GetLocalPosition(cell) * Const.SCALED_TILE;
+                var slot = CreateTile(reg.tile_background_bottom, reg.bottomRegionBGTransform, Const.SCALED_TILE, local, cell);
+                if (slot.GetComponent<Image>() is { } image) image.color = Color.Clear;
+                extents.Add(local);
+                if (first) piece.bottomBackground = slot;
+                first = false;
+            }
+        }
+        var (w, h) = extents.Size();
+        var rect = new Vector3(-w / 2, TRAY_CENTER_Y - h / 2, 0);
+        foreach (var layer in new[] { reg.bottomRegionBGTransform, reg.piecesBottomTransform })
+        {
+            if (layer == null) continue;
+            layer.localPosition = rect;
+            layer.size = new Vector2(w, h);
+        }
+    }
+
+    // A saved piece covers its slots; a cell that is not a free slot (or text that is not a cell) means the saved board does not fit.
+    private bool TryRestore(Piece piece, PiecePrefs saved)
+    {
+        Vector2 b;
+        try { b = Kelvane.Utils.ConvertToVector2(saved.boardPosition); }
+        catch (FormatException) { return false; }
+        catch (OverflowException) { return false; }
+        piece.transform.localPosition = GetLocalPosition(b);
+        piece.boardPositions = GetMatchPositions(piece, b);
+        piece.UpdateTileBoardPosition();
+        foreach (var cell in piece.boardPositions)
+        {
+            if (!slots.TryGetValue(cell, out var slot) || slot.hasCover) return false;
+            slot.hasCover = true;
+        }
+        return true;
+    }
+
+    private void DiscardSavedBoard(int id, PiecePrefs saved)
+    {
+        Log.Warning($"The saved board does not fit the level (piece {id} at \"{saved.boardPosition}\"); every piece starts in the tray.");
+        levelPrefs.piecesPrefs = new List<PiecePrefs>();
+        var reg = Registry;
+        foreach (var layer in new[] { reg.piecesTransform, reg.piecesBottomTransform, reg.bottomRegionBGTransform })
+        {
+            if (layer == null) continue;
+            for (int i = layer.ChildCount - 1; i >= 0; i--) DestroyImmediate(layer.GetChild(i));
+        }
+        foreach (var slot in slots.Values) slot.hasCover = false;
+        pieces.Clear();
+    }
+
+    public Piece CreatePiece(List<Vector2> positions, Node? parent)
+    {
+        var reg = Registry;
+        var piece = (reg.piecePrefab ?? throw new InvalidOperationException("No piece prototype.")).Instantiate<Piece>(parent);
+        var anchor = positions[0];
+        piece.center = anchor;
+        piece.defaultPositions.AddRange(positions);
+        var a = GetLocalPosition(anchor);
+        foreach (var p in positions)
+        {
+            var tile = CreateTile(reg.tile_normal, piece.transform, 1f, GetLocalPosition(p) - a, Truncate(p));
+            tile.piece = piece;
+            piece.tiles.Add(tile);
+        }
+        foreach (var p in positions) piece.tilePositions.Add(p - anchor);
+        return piece;
+    }
+
+    private static Tile CreateTile(Prefab? prototype, Node? parent, float scale, Vector3 local, Vector2 cell)
+    {
+        var tile = (prototype ?? throw new InvalidOperationException("A tile prototype is missing.")).Instantiate<Tile>(parent);
+        tile.transform.localScale = new Vector3(scale, scale, scale);
+        tile.transform.localPosition = local;
+        tile.position = cell;
+        return tile;
+    }
+
+    // ---- the lattice ----
+
+    public static Vector3 GetLocalPosition(float col, float row) =>
+        new((col * 1.95f - 0.5f) * Tile.EDGE_SIZE, (row + 0.75f) * Tile.HEIGHT, 0);
+
+    public static Vector3 GetLocalPosition(Vector2 position) => GetLocalPosition((int)position.X, (int)position.Y);
+
+    private static Vector2 Truncate(Vector2 p) => new((int)p.X, (int)p.Y);
+
+    public static List<Vector2> GetMatchPositions(Piece piece, Vector2 centerPosition)
+    {
+        var list = new List<Vector2>(piece.tilePositions.Count);
+        foreach (var offset in piece.tilePositions) list.Add(centerPosition + offset);
+        return list;
+    }
+
+    // ---- play ----
+
+    public bool CheckMatch(Piece piece)
+    {
+        var anchor = piece.tileCenter.transform.position;
+        Tile? nearest = null;
+        float best = float.MaxValue;
+        foreach (var slot in slots.Values)
+        {
+            if (slot.hasCover) continue;
+            float d = Vector3.Distance(slot.transform.position, anchor);
+            if (d < best) { best = d; nearest = slot; }
+        }
+        piece.ResetMatchColor();
+        piece.matches = new List<Tile>();
+        if (nearest == null || !(best < MATCH_RADIUS)) return false;
+        foreach (var cell in GetMatchPositions(piece, nearest.position))
+        {
+            if (!slots.TryGetValue(cell, out var slot) || slot.hasCover) return false;
+            piece.matches.Add(slot);
+        }
+        piece.HighlightMatchColor();
+        return true;
+    }
+
+    public void ClearCovers(Piece piece)
+    {
+        foreach (var cell in piece.boardPositions)
+            if (slots.TryGetValue(cell, out var slot)) slot.hasCover = false;
+    }
+
+    public void CheckGameComplete()
+    {
+        foreach (var slot in slots.Values)
+            if (!slot.hasCover) return;
+        SavePrefs();
+        var tiles = GetTileOnBoard().OrderByDescending(t => TileComparer.F(t)).ToList();
+        foreach (var tile in tiles)
+        {
+            var node = tile.transform;
+            Tween.Scale(node, COMPLETE_SCALE, COMPLETE_HALF_DURATION).OnComplete(() => Tween.Scale(node, 1f, COMPLETE_HALF_DURATION));
+        }
+        hintPieces.Clear();
+        var hints = Registry.hintPiecesTransform;
+        if (hints != null)
+            for (int i = hints.ChildCount - 1; i >= 0; i--) Destroy(hints.GetChild(i));
+        MainController.instance?.OnComplete(tiles.Count);
+    }
+
+    public List<Tile> GetTileOnBoard()
+    {
+        var list = new List<Tile>();
+        foreach (var piece in pieces)
+            if (piece.status == Piece.Status.OnBoard) list.AddRange(piece.tiles);
+        return list;
+    }
+
+    public void SavePrefs()
+    {
+        var list = new List<PiecePrefs>();
+        foreach (var piece in pieces)
+            if (piece.status == Piece.Status.OnBoard)
+                list.Add(new PiecePrefs { id = piece.id, boardPosition = Kelvane.Utils.ConvertToString(piece.boardPositions[0]) });
+        levelPrefs.piecesPrefs = list;
+    }
+
+    // ---- hints ----
+
+    public bool ShowHint()
+    {
+        foreach (var piece in pieces)
+        {
+            if (Skip(piece, Piece.Status.OnBoard)) continue;
+            var anchor = piece.boardPositions.Count > 0 ? piece.boardPositions[0] : piece.center;
+            bool wellPlaced = FindSamePieces(piece).Any(s => s.center == anchor);
+            if (!wellPlaced && ShowHint(piece)) return true;
+        }
+        foreach (var piece in pieces)
+            if (!Skip(piece, Piece.Status.OnBottom) && ShowHint(piece)) return true;
+        return false;
+    }
+
+    private bool Skip(Piece piece, Piece.Status wanted) =>
+        piece.status != wanted || piece.isExtra || hintPieces.Any(h => h.id == piece.id && !h.IsDestroyed);
+
+    public bool ShowHint(Piece piece)
+    {
+        var same = FindSamePieces(piece);
+        foreach (var s in same)
+        {
+            if (s.isExtra) continue;
+            bool taken = same.Any(p => p.status == Piece.Status.OnBoard && p.boardPositions.Count > 0 && p.boardPositions[0] == s.center);
+            if (taken) continue;
+            var hint = CreatePiece(s.defaultPositions, Registry.hintPiecesTransform);
+            hint.transform.localScale = new Vector3(HINT_START_SCALE);
+            hint.transform.localPosition = GetLocalPosition(s.center);
+            hint.id = piece.id;
+            Tween.Scale(hint.transform, 1f, HINT_DURATION);
+            hintPieces.Add(hint);
+            return true;
+        }
+        return false;
+    }
+
+    public List<Piece> FindSamePieces(Piece sample)
+    {
+        var list = new List<Piece>();
+        foreach (var p in pieces)
+            if (p != sample && Compare2List(GetMatchPositions(p, sample.center), sample.defaultPositions)) list.Add(p);
+        list.Insert(0, sample);
+        return list;
+    }
+
+    public static bool Compare2List(List<Vector2> list1, List<Vector2> list2)
+    {
+        if (list1.Count != list2.Count) return false;
+        for (int i = 0; i < list1.Count; i++)
+            if (Vector2.DistanceSquared(list1[i], list2[i]) >= 1e-10f) return false;
+        return true;
+    }
+
+    /// <summary>Orders tiles by the sum of their board cell's column and row.</summary>
+    public sealed class TileComparer : IComparer<Tile>
+    {
+        public int Compare(Tile? x, Tile? y)
+        {
+            double kx = x == null ? 0 : F(x), ky = y == null ? 0 : F(y);
+            return kx < ky ? -1 : kx == ky ? 0 : 1;
+        }
+
+        public static double F(Tile a) => a.boardPosition.X + a.boardPosition.Y;
+    }
+
+    // Running minimum and maximum of local positions; the size formula's margins cancel to max + min.
+    private sealed class Extents
+    {
+        private float minX = float.MaxValue, maxX = -float.MaxValue, minY = float.MaxValue, maxY = -float.MaxValue;
+
+        public void Add(Vector3 p)
+        {
+            minX = Math.Min(minX, p.X);
+            maxX = Math.Max(maxX, p.X);
+            minY = Math.Min(minY, p.Y);
+            maxY = Math.Max(maxY, p.Y);
+        }
+
+        public (float w, float h) Size()
+        {
+            if (minX > maxX) return (0, 0);
+            float w = (maxX - minX + Tile.WIDTH) + 2 * (minX - Tile.EDGE_SIZE);
+            float h = (maxY - minY + Tile.HEIGHT) + 2 * (minY - Tile.HEIGHT / 2);
+            return (w, h);
+        }
+    }
+}

@@ -1,0 +1,135 @@
+// The game screen (scenes 1, 3 and "Main"): the board centred in the upper part, the tray below it, the level number,
+// the pause and hint buttons, the drop-preview markers, the hint layer, and a notice for a level that cannot be loaded.
+using System.Numerics;
+using Tessarine.Puzzle;
+using Tessarine.Shell;
+
+namespace Tessarine.Screens;
+
+public static class GameScreen
+{
+    public const int SCENE_INDEX = 1;
+    public const int SCENE_INDEX_ALT = 3;
+    public const string SCENE_NAME = "Main";
+    public const int LEVEL_SCENE = 2;
+    public const int DIALOG_SORTING_ORDER = 100;
+
+    // Layout in canvas units (origin at the centre, y up).
+    public static readonly Vector3 BoardCenter = new(0, 190, 0);
+    public static readonly Vector3 TrayCenter = new(0, -390, 0);
+    public static readonly Vector2 TrayPanelSize = new(700, 330);
+    public const float TopBarY = 560;
+
+    public static readonly Color HintBadgeColor = Color.Hex("#E06C5B");
+    public static readonly Color TrayPanelColor = Color.Hex("#18213A");
+
+    public static void Build()
+    {
+        var canvas = Canvas.Create("Canvas").gameObject;
+        Widgets.Panel(canvas, "Background", new Vector2(Screen.Width, Screen.Height), Theme.Background);
+        var purchaser = new Node("Purchaser", canvas).AddComponent<Purchaser>();
+        purchaser.isEnable = false;
+
+        var registry = new Node("TarnUtils", canvas).AddComponent<TarnUtils>();
+        SetUpPrototypes(registry);
+
+        var boardNode = new Node("Board", canvas) { localPosition = BoardCenter };
+        registry.backgroundTilesTransform = new Node("BackgroundTiles", boardNode);
+        registry.piecesTransform = new Node("Pieces", boardNode);
+        var hints = new Node("HintPieces", boardNode);
+        hints.AddComponent<CanvasGroup>().blocksRaycasts = false;
+        hints.AddComponent<HintEffect>();
+        registry.hintPiecesTransform = hints;
+        registry.highlightsTransform = new Node("Highlights", boardNode);
+        var board = boardNode.AddComponent<TileRegion>();
+
+        var tray = new Node("Tray", canvas) { localPosition = TrayCenter };
+        Widgets.Panel(tray, "Panel", TrayPanelSize, TrayPanelColor, Theme.PanelCorner, new Vector3(0, TileRegion.TRAY_CENTER_Y, 0)).raycastTarget = false;
+        registry.bottomRegionBGTransform = new Node("BottomRegionBG", tray);
+        registry.piecesBottomTransform = new Node("PiecesBottom", tray);
+
+        var controller = BuildTopBar(canvas);
+        registry.dragRegion = new Node("DragRegion", canvas);
+        controller.tileRegion = board;
+        controller.gameMaster = GameMasterTemplate.Prefab;
+        controller.sceneName = SCENE_NAME;
+        controller.gameObject.AddComponent<Pooler>().objectPrefab = Marker;
+        BuildLevelError(canvas, controller);
+
+        var dialogs = new Node("Dialogs", Canvas.Create("DialogCanvas", DIALOG_SORTING_ORDER).gameObject).AddComponent<DialogController>();
+        var templates = DialogTemplates.All();
+        templates[(int)DialogType.Complete] = CompleteDialogTemplate.Prefab;
+        dialogs.baseDialogs = templates;
+    }
+
+    private static MainController BuildTopBar(Node canvas)
+    {
+        var bar = new Node("TopBar", canvas) { localPosition = new Vector3(0, TopBarY, 0), size = new Vector2(Screen.Width, 140) };
+        var controller = bar.AddComponent<MainController>();
+
+        var pause = Widgets.Button(bar, "Pause", "II", new Vector2(110, 100), new Vector3(-280, 0, 0), Theme.PanelHeader, Theme.TextLight);
+        pause.gameObject.AddComponent<ButtonPause>();
+
+        Widgets.Text(bar, "LevelCaption", "LEVEL", Theme.SmallSize, Theme.Neutral, new Vector2(240, 36), new Vector3(0, 34, 0), bold: true);
+        controller.levelText = Widgets.Text(bar, "LevelText", "", Theme.HeadingSize, Theme.TextLight, new Vector2(240, 70), new Vector3(0, -16, 0), bold: true);
+
+        var hint = Widgets.Button(bar, "Hint", "Hint", new Vector2(170, 100), new Vector3(255, 0, 0), Theme.Accent, Theme.Ink);
+        hint.GetComponentInChildren<Label>()!.transform.localPosition = new Vector3(-18, 0, 0);
+        hint.gameObject.AddComponent<MyButton>();
+        hint.onClick.AddListener(() => MainController.instance?.ShowHint());
+        var count = Widgets.Panel(hint.gameObject, "Count", new Vector2(56, 56), Theme.Ink, 28, new Vector3(58, 0, 0));
+        count.raycastTarget = false;
+        Widgets.Text(count.gameObject, "Text", "", Theme.SmallSize, Theme.TextLight, new Vector2(56, 56), bold: true);
+        // The "+" badge offers more hints from the shop; it hides itself while the shop is off.
+        var badge = Widgets.Panel(hint.gameObject, "BallanceHint", new Vector2(40, 40), HintBadgeColor, 20, new Vector3(78, 40, 0));
+        badge.raycastTarget = false;
+        Widgets.Text(badge.gameObject, "Plus", "+", Theme.SmallSize, Theme.TextLight, new Vector2(40, 40), bold: true);
+        badge.gameObject.AddComponent<BallanceHint>();
+        return controller;
+    }
+
+    private static void BuildLevelError(Node canvas, MainController controller)
+    {
+        var panel = Widgets.Panel(canvas, "LevelError", new Vector2(Theme.PanelWidth, 420), Theme.Panel, Theme.PanelCorner, new Vector3(0, 100, 0)).gameObject;
+        Widgets.Text(panel, "Title", "Sorry!", Theme.HeadingSize, Theme.Ink, new Vector2(Theme.PanelWidth - 60, 80), new Vector3(0, 130, 0), bold: true);
+        controller.levelErrorText = Widgets.Text(panel, "Message", "", Theme.BodySize, Theme.InkSoft, new Vector2(Theme.PanelWidth - 60, 100), new Vector3(0, 30, 0));
+        var back = Widgets.Button(panel, "Back", "Back to levels", new Vector2(Theme.WideButtonWidth, Theme.ButtonHeight), new Vector3(0, -120, 0), Theme.Accent, Theme.Ink);
+        var goBack = back.gameObject.AddComponent<ButtonGotoScene>();
+        goBack.sceneIndex = LEVEL_SCENE;
+        goBack.useScreenFader = true;
+        controller.levelErrorPanel = panel;
+        panel.SetActive(false);
+    }
+
+    // ---- prototypes ----
+
+    private static void SetUpPrototypes(TarnUtils registry)
+    {
+        registry.tile_background = TilePrototype("tile_background", Tile.Type.Background, TileArt.Slot, raycast: false);
+        registry.tile_background2 = TilePrototype("tile_background2", Tile.Type.Background, TileArt.Underlay, raycast: false, grow: 12);
+        registry.tile_background_bottom = TilePrototype("tile_background_bottom", Tile.Type.Background, null, raycast: false);
+        registry.tile_shadow = TilePrototype("tile_shadow", Tile.Type.Background, TileArt.Underlay, raycast: false);
+        registry.tile_stone = TilePrototype("tile_stone", Tile.Type.Stone, TileArt.Stone, raycast: false);
+        registry.tile_normal = TilePrototype("tile_normal", Tile.Type.Normal, null, raycast: true);
+        registry.piecePrefab = new Prefab("Piece", root => root.AddComponent<Piece>());
+        registry.tileSprites = TileArt.Pieces;
+    }
+
+    private static Prefab TilePrototype(string name, Tile.Type type, Sprite? sprite, bool raycast, float grow = 0) => new(name, root =>
+    {
+        root.size = new Vector2(Tile.WIDTH + grow, Tile.HEIGHT + grow);
+        var image = root.AddComponent<Image>();
+        image.sprite = sprite;
+        image.raycastTarget = raycast;
+        root.AddComponent<Tile>().type = type;
+    });
+
+    /// <summary>The drop-preview marker: a bright frame over a slot; it never takes touches.</summary>
+    public static readonly Prefab Marker = new("Highlight", root =>
+    {
+        root.size = new Vector2(Tile.WIDTH, Tile.HEIGHT);
+        var image = root.AddComponent<Image>();
+        image.sprite = TileArt.Marker;
+        image.raycastTarget = false;
+    });
+}
