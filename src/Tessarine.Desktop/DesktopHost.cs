@@ -24,9 +24,14 @@ public static class DesktopHost
         try { window = new GameWindow(options.Width, options.Height, vsync: !options.IsUnattended); }
         catch (InvalidOperationException e)
         {
+            // A store or settings problem is the one to report: it stops the start on any machine.
+            int code = NoWindow;
+            string message = e.Message;
+            try { startup.Services(); }
+            catch (StartupException refused) { (code, message) = (StartupFailed, refused.Message); }
             startup.Abandon();
-            Console.Error.WriteLine(e.Message);
-            return NoWindow;
+            Console.Error.WriteLine(message);
+            return code;
         }
         using (window)
         using (var fonts = new TextFonts())
