@@ -1,10 +1,10 @@
-// Builds the desktop game from its options: services, embedded back end, window, fonts, audio and scenes, then
-// runs the frame loop and closes everything in reverse order.
+// Builds the desktop game from its options: services and embedded back end (on the thread pool while the window
+// opens hidden), fonts, audio and scenes; shows the window, runs the frame loop and closes everything in reverse.
 namespace Tessarine.Desktop;
 
 public static class DesktopHost
 {
-    /// <summary>Exit code for a start-up that cannot go on (bad options, unusable store or settings).</summary>
+    /// <summary>Exit code for a start-up that cannot go on (bad options, unusable data folder, store or settings).</summary>
     public const int StartupFailed = 2;
     /// <summary>Exit code when no window can be opened.</summary>
     public const int NoWindow = 3;
@@ -19,30 +19,36 @@ public static class DesktopHost
             return StartupFailed;
         }
 
-        DesktopServices services;
-        try { services = DesktopServices.Open(options); }
-        catch (StartupException e)
+        var startup = StartupWork.Begin(options);
+        GameWindow window;
+        try { window = new GameWindow(options.Width, options.Height, vsync: !options.IsUnattended); }
+        catch (InvalidOperationException e)
         {
-            Console.Error.WriteLine(e.Message);
-            return StartupFailed;
+            // A store or settings problem is the one to report: it stops the start on any machine.
+            int code = NoWindow;
+            string message = e.Message;
+            try { startup.Services(); }
+            catch (StartupException refused) { (code, message) = (StartupFailed, refused.Message); }
+            startup.Abandon();
+            Console.Error.WriteLine(message);
+            return code;
         }
-        using (services)
+        using (window)
+        using (var fonts = new TextFonts())
+        using (var textures = new SpriteTextures())
+        using (var audio = RaylibAudioOutput.TryOpen())
         {
-            // The back end starts on another thread while the window opens; the first scene waits for it.
-            var backendStart = Task.Run(() => EmbeddedBackend.StartAsync(services.Settings, services.DataFolder));
-            GameWindow window;
-            try { window = new GameWindow(options.Width, options.Height, vsync: !options.IsUnattended); }
-            catch (InvalidOperationException e)
+            DesktopServices services;
+            try { services = startup.Services(); }
+            catch (StartupException e)
             {
+                // The window was never shown.
+                startup.Abandon();
                 Console.Error.WriteLine(e.Message);
-                backendStart.GetAwaiter().GetResult()?.Dispose();
-                return NoWindow;
+                return StartupFailed;
             }
-            using (window)
-            using (var fonts = new TextFonts())
-            using (var textures = new SpriteTextures())
-            using (var audio = RaylibAudioOutput.TryOpen())
-            using (var backend = backendStart.GetAwaiter().GetResult())
+            using (services)
+            using (var backend = startup.Backend())
             {
                 TextMeasure.Measure = (text, size) => fonts.Measure(text, size);
                 if (audio != null) Audio.Output = audio;
@@ -51,6 +57,7 @@ public static class DesktopHost
                 IRunMode? mode = options.ScreenshotFile != null ? new ScreenshotMode(options.ScreenshotFile, options.Frames)
                     : options.Measure ? new MeasureMode(options.Frames) : null;
                 SceneManager.LoadScene(scene);
+                window.Show();
                 new FrameLoop(window, new NodeRenderer(fonts, textures), services.Device, mode, audio != null ? audio.Update : null).Run();
                 Audio.Output = new SilentAudioOutput();
                 return mode?.Finish() ?? 0;

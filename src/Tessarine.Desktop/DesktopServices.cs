@@ -1,5 +1,6 @@
 // The platform services of a desktop run: the data folder, the settings store in it, the deployment settings,
-// the log file, the device and the HTTP client. A store or settings file that cannot be used stops the start.
+// the log file, the device and the HTTP client. A data folder, store or settings file that cannot be used stops
+// the start.
 namespace Tessarine.Desktop;
 
 public sealed class DesktopServices : IDisposable
@@ -20,20 +21,26 @@ public sealed class DesktopServices : IDisposable
     public DeploymentSettings Settings { get; }
     public DesktopDevice Device { get; }
 
-    /// <summary>Opens everything and installs it in <see cref="Services"/>; throws <see cref="StartupException"/>.</summary>
-    public static DesktopServices Open(DesktopOptions options)
+    /// <summary>The data folder of --data-dir or the user's default one, created when missing.</summary>
+    public static string ResolveDataFolder(DesktopOptions options)
     {
-        string folder;
-        try { folder = Tessarine.Engine.DataFolder.Resolve(options.DataDir); }
+        try { return Tessarine.Engine.DataFolder.Resolve(options.DataDir); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             throw new StartupException($"The data folder '{options.DataDir ?? Tessarine.Engine.DataFolder.Default()}' cannot be used: {e.Message}", e);
         }
+    }
 
-        DeploymentSettings settings;
-        try { settings = DeploymentSettings.Load(options.SettingsFile); }
+    /// <summary>The settings of --settings, or of the file next to the executable when there is one.</summary>
+    public static DeploymentSettings ReadSettings(DesktopOptions options)
+    {
+        try { return DeploymentSettings.Load(options.SettingsFile); }
         catch (InvalidDataException e) { throw new StartupException(e.Message, e); }
+    }
 
+    /// <summary>Opens the store and the log in the data folder and installs everything in <see cref="Services"/>.</summary>
+    public static DesktopServices Open(string folder, DeploymentSettings settings)
+    {
         // The store first: a second running copy is refused here, before it touches the first one's log.
         SqliteStore store;
         try { store = new SqliteStore(Path.Combine(folder, SqliteStore.FileName)); }

@@ -11,10 +11,12 @@ public sealed class GameWindow : IDisposable
     /// <summary>The colour of the bars beside or above the canvas and of anything the scene leaves empty.</summary>
     public static readonly Raylib_cs.Color BarColor = new(14, 15, 19, 255);
 
+    /// <summary>Opens the window hidden, so a start that fails later never shows it; <see cref="Show"/> shows it.</summary>
     public GameWindow(int width, int height, bool vsync)
     {
+        if (DisplayCheck.WhyNoDisplay() is { } reason) throw new InvalidOperationException(reason);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow;
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
         if (vsync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(width, height, Title);
@@ -23,6 +25,8 @@ public sealed class GameWindow : IDisposable
         // Escape is the game's back key, not a way out.
         Raylib.SetExitKey(KeyboardKey.Null);
     }
+
+    public void Show() => Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
 
     public bool CloseRequested => Raylib.WindowShouldClose();
 

@@ -5,7 +5,7 @@ namespace Tessarine.Engine;
 
 public static partial class Input
 {
-    private enum PointerPhase { Down, Move, Up }
+    private enum PointerPhase { Down, Move, Up, Scroll }
 
     private static readonly List<(PointerPhase phase, Vector2 position)> pointerQueue = new();
 
@@ -17,6 +17,9 @@ public static partial class Input
     public static void InjectPointerMove(Vector2 canvasPosition) => pointerQueue.Add((PointerPhase.Move, canvasPosition));
     public static void InjectPointerUp(Vector2 canvasPosition) => pointerQueue.Add((PointerPhase.Up, canvasPosition));
 
+    /// <summary>Turns the mouse wheel by <paramref name="notches"/> (y positive: away from the player) where the pointer is.</summary>
+    public static void InjectScroll(Vector2 notches) => pointerQueue.Add((PointerPhase.Scroll, notches));
+
     static partial void ProcessPointer()
     {
         if (pointerQueue.Count == 0) return;
@@ -25,6 +28,11 @@ public static partial class Input
         pointerQueue.Clear();
         foreach (var (phase, position) in events)
         {
+            if (phase == PointerPhase.Scroll)
+            {
+                PointerRouter.Scroll(mousePosition, position);
+                continue;
+            }
             mousePosition = position;
             switch (phase)
             {

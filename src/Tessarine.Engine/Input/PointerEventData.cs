@@ -23,6 +23,8 @@ public sealed class PointerEventData
     public Node? pointerDrag;
     /// <summary>The raycast target under the pointer now.</summary>
     public Node? pointerEnter;
+    /// <summary>Mouse-wheel turn in notches (y positive: away from the player), for scroll handlers.</summary>
+    public Vector2 scrollDelta;
     public bool dragging;
     /// <summary>Still true while a release would count as a click.</summary>
     public bool eligibleForClick;

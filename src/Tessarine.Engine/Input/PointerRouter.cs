@@ -178,6 +178,15 @@ public static class PointerRouter
         UpdateHover(hit, data);
     }
 
+    internal static void Scroll(Vector2 canvas, Vector2 notches)
+    {
+        if (notches == Vector2.Zero) return;
+        var hit = Raycast(canvas);
+        var data = new PointerEventData { position = canvas, scrollDelta = notches, pointerEnter = hit };
+        data.worldPosition = Camera.ScreenToWorldPoint(canvas);
+        ExecuteHierarchy<IScrollHandler>(hit, h => h.OnScroll(data));
+    }
+
     // Exit goes to the old node and its parents, enter to the new node and its parents, up to their common parent.
     private static void UpdateHover(Node? hit, PointerEventData data)
     {

@@ -1,8 +1,10 @@
 // A clickable control: calls its listeners on a click while interactable and tints its graphic when pressed or disabled.
-// It is not interactable when switched off here or by a canvas group above it.
+// It is not interactable when switched off here or by a canvas group above it. A held press shows as pressed only
+// while the pointer is over the button.
 namespace Tessarine.Engine;
 
-public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
+public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler,
+    IPointerEnterHandler, IPointerExitHandler
 {
     /// <summary>The graphic that shows the button's state; its own graphic when not set.</summary>
     public Graphic? targetGraphic;
@@ -13,16 +15,30 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
     public Color disabledColor = new(0.78f, 0.78f, 0.78f, 0.5f);
 
     private bool pressed;
+    private bool pointerInside;
 
     public Graphic? Target => targetGraphic ?? GetComponent<Graphic>();
 
-    /// <summary>True while a press on the button is held.</summary>
-    public bool IsPressed => pressed;
+    /// <summary>True while a press on the button is held with the pointer over it.</summary>
+    public bool IsPressed => pressed && pointerInside;
 
     public bool IsInteractable() => interactable && isActiveAndEnabled && CanvasGroup.InteractableAt(gameObject);
 
+    public void OnPointerEnter(PointerEventData eventData)
+    {
+        pointerInside = true;
+        ApplyTint();
+    }
+
+    public void OnPointerExit(PointerEventData eventData)
+    {
+        pointerInside = false;
+        ApplyTint();
+    }
+
     public void OnPointerDown(PointerEventData eventData)
     {
+        pointerInside = true;
         pressed = IsInteractable();
         ApplyTint();
     }
@@ -45,7 +61,7 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
 
     protected internal override void OnDisable()
     {
-        pressed = false;
+        pressed = pointerInside = false;
         var target = Target;
         if (target != null) target.tint = normalColor;
     }
@@ -54,6 +70,6 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
     {
         var target = Target;
         if (target == null) return;
-        target.tint = !IsInteractable() ? disabledColor : pressed ? pressedColor : normalColor;
+        target.tint = !IsInteractable() ? disabledColor : IsPressed ? pressedColor : normalColor;
     }
 }

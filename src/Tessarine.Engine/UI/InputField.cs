@@ -2,6 +2,8 @@
 // (its own onValidateInput, or else the rules of its content type) up to the character limit. Backspace,
 // Delete, arrows, Home and End edit and move the caret; Return or a press elsewhere ends the edit.
 // Text set from code keeps the character limit but skips the filter.
+using System.Numerics;
+
 namespace Tessarine.Engine;
 
 public sealed class InputField : Behaviour, IPointerClickHandler
@@ -108,9 +110,42 @@ public sealed class InputField : Behaviour, IPointerClickHandler
         onEndEdit?.Invoke(value);
     }
 
+    /// <summary>The first click focuses the field with the caret at the end; a click on the focused field moves the caret there.</summary>
     public void OnPointerClick(PointerEventData eventData)
     {
-        if (IsInteractable()) ActivateInputField();
+        if (!IsInteractable()) return;
+        if (!isFocused) ActivateInputField();
+        else caretPosition = CaretAt(eventData.worldPosition);
+    }
+
+    // The character boundary of the shown text nearest to a scene point, measured along the label's line.
+    private int CaretAt(Vector3 world)
+    {
+        var label = textComponent;
+        if (label == null || value.Length == 0) return value.Length;
+        var node = label.gameObject;
+        float x = node.InverseTransformPoint(world).X;
+        string shown = displayText;
+        float width = TextMeasure.Width(shown, label.fontSize);
+        float left = -node.pivot.X * node.size.X;
+        float start = label.alignment switch
+        {
+            TextAlign.Left => left,
+            TextAlign.Right => left + node.size.X - width,
+            _ => left + (node.size.X - width) / 2,
+        };
+        int best = 0;
+        float bestDistance = float.MaxValue;
+        for (int i = 0; i <= shown.Length; i++)
+        {
+            float distance = MathF.Abs(start + TextMeasure.Width(shown[..i], label.fontSize) - x);
+            if (distance < bestDistance)
+            {
+                bestDistance = distance;
+                best = i;
+            }
+        }
+        return best;
     }
 
     /// <summary>A press anywhere but on the focused field (or its children) ends its edit.</summary>

@@ -5,7 +5,8 @@ using System.Numerics;
 
 namespace Tessarine.Engine;
 
-public sealed class ScrollView : Behaviour, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
+public sealed class ScrollView : Behaviour, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler,
+    IScrollHandler
 {
     public enum MovementType { Unrestricted, Elastic, Clamped }
 
@@ -20,6 +21,8 @@ public sealed class ScrollView : Behaviour, IInitializePotentialDragHandler, IBe
     public bool inertia = true;
     /// <summary>Share of the speed kept after one second of gliding.</summary>
     public float decelerationRate = 0.135f;
+    /// <summary>Viewport units the content moves per mouse-wheel notch.</summary>
+    public float scrollSensitivity = 40f;
     /// <summary>Content speed in viewport units per second.</summary>
     public Vector2 velocity;
 
@@ -109,6 +112,29 @@ public sealed class ScrollView : Behaviour, IInitializePotentialDragHandler, IBe
         if (!dragging) return;
         dragging = false;
         onEndDrag?.Invoke(eventData);
+    }
+
+    /// <summary>A wheel turn toward the player shows content further down, or further right on a horizontal view.</summary>
+    public void OnScroll(PointerEventData eventData)
+    {
+        if (content == null || dragging) return;
+        UpdateBounds();
+        var delta = new Vector2(eventData.scrollDelta.X, -eventData.scrollDelta.Y);
+        // A one-axis view turns either wheel axis into its own.
+        if (vertical && !horizontal)
+        {
+            if (MathF.Abs(delta.X) > MathF.Abs(delta.Y)) delta.Y = delta.X;
+            delta.X = 0;
+        }
+        if (horizontal && !vertical)
+        {
+            if (MathF.Abs(delta.Y) > MathF.Abs(delta.X)) delta.X = -delta.Y;
+            delta.Y = 0;
+        }
+        var current = ContentPosition();
+        var position = current + delta * scrollSensitivity;
+        if (movementType == MovementType.Clamped) position += CalculateOffset(position - current);
+        MoveContent(position, respectAxes: true);
     }
 
     protected internal override void OnDisable()

@@ -150,7 +150,7 @@ public sealed class CorvexManager : InstanceTarnBase<CorvexManager>
             case HttpRespCode.UnZipFail:
             case HttpRespCode.CorvexError:
             case HttpRespCode.SerializeFailEx:
-                if (code != HttpRespCode.SerializeFailEx) Log.Warning(response.Error);
+                if (code != HttpRespCode.SerializeFailEx) Log.Warning(LogRedactor.Redact(response.Error));
                 if (!(task.CallOnceWhenError && task.repeat > 0)) Deliver(task, response);
                 return false;
             case HttpRespCode.WithdrawCannotBeCancelled:

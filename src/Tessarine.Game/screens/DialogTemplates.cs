@@ -45,15 +45,15 @@ public static class DialogTemplates
 
     public static readonly Prefab Pause = new("PauseDialog", root =>
     {
-        var dialog = Frame<PauseDialog>(root, "Paused", 640);
+        var dialog = Frame<PauseDialog>(root, "Paused", 600);
         var panel = PanelOf(dialog);
         var size = new Vector2(Theme.WideButtonWidth, Theme.ButtonHeight);
-        var resume = Widgets.Button(panel, "Resume", "Resume", size, new Vector3(0, 90, 0), Theme.Accent, Theme.Ink);
+        var resume = Widgets.Button(panel, "Resume", "Resume", size, new Vector3(0, 70, 0), Theme.Accent, Theme.Ink);
         resume.gameObject.AddComponent<MyButton>();
         resume.onClick.AddListener(dialog.Close);
-        var replay = Widgets.Button(panel, "Replay", "Replay", size, new Vector3(0, -40, 0), Theme.Positive, Theme.TextLight);
+        var replay = Widgets.Button(panel, "Replay", "Replay", size, new Vector3(0, -60, 0), Theme.Positive, Theme.TextLight);
         replay.onClick.AddListener(dialog.OnReplayClick);
-        var home = Widgets.Button(panel, "Home", "Home", size, new Vector3(0, -170, 0), Theme.Neutral, Theme.TextLight);
+        var home = Widgets.Button(panel, "Home", "Home", size, new Vector3(0, -190, 0), Theme.Neutral, Theme.TextLight);
         var goHome = home.gameObject.AddComponent<ButtonGotoScene>();
         goHome.sceneIndex = 0;
         goHome.useScreenFader = true;

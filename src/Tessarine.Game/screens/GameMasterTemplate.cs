@@ -55,7 +55,7 @@ public static class GameMasterTemplate
 
     private static void BuildToast(Node node)
     {
-        node.localPosition = new Vector3(0, -420, 0);
+        node.localPosition = new Vector3(0, -560, 0);
         var bubble = Widgets.Panel(node, "Background", new Vector2(300, 84), Theme.ToastBubble, 42).gameObject;
         var text = Widgets.Text(bubble, "Message", "", Theme.SmallSize, Theme.TextLight, new Vector2(640, 84));
         text.raycastTarget = false;

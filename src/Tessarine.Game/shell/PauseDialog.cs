@@ -1,4 +1,4 @@
-// The game screen's pause dialog: resume, replay the level, or leave.
+// The game screen's pause dialog: resume, replay the level in place, or leave.
 namespace Tessarine.Shell;
 
 public class PauseDialog : Dialog
@@ -7,6 +7,6 @@ public class PauseDialog : Dialog
     {
         Close();
         Sound.Live?.PlayButton();
-        CUtils.ReloadScene(true);
+        Puzzle.MainController.instance?.Replay();
     }
 }

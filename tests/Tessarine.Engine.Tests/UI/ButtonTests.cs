@@ -32,6 +32,10 @@ public sealed class ButtonTests : IDisposable
 
         PointerDriver.Press(button.gameObject);
         Assert.Equal(button.pressedColor, button.Target!.tint);
+        PointerDriver.MoveTo(new Vector2(360, 1000)); // off the button: the held press shows as normal
+        Assert.Equal(Color.White, button.Target.tint);
+        PointerDriver.MoveTo(PointerDriver.CanvasCentre(button.gameObject));
+        Assert.Equal(button.pressedColor, button.Target.tint);
         PointerDriver.Release();
 
         Assert.Equal(1, clicks);

@@ -64,6 +64,9 @@ public sealed class InputFieldTests : IDisposable
         Tap(KeyCode.Return);
         Assert.False(field.isFocused);
         PointerDriver.Click(field.gameObject);
+        Assert.Equal(2, field.caretPosition); // focusing puts the caret at the end
+        PointerDriver.Click(field.gameObject);
+        Assert.Equal(1, field.caretPosition); // a click on the focused field puts it under the pointer: mid "bc"
         PointerDriver.Click(elsewhere);
         Assert.False(field.isFocused);
         Assert.Equal(new[] { "bc", "bc" }, ends);

@@ -95,4 +95,24 @@ public sealed class ScrollViewTests : IDisposable
         Assert.Equal(800f, content.localPosition.Y, 0.01f);
         Assert.Equal(0f, scroll.verticalNormalizedPosition, 0.001f);
     }
+
+    [Fact]
+    public void The_mouse_wheel_scrolls_the_view_under_the_pointer()
+    {
+        scroll.movementType = ScrollView.MovementType.Clamped;
+        Engine.Input.InjectMouseMove(At(0, 0));
+
+        Engine.Input.InjectScroll(new Vector2(0, -2)); // toward the player: further down the content
+        MainLoop.Tick(1 / 60f);
+        Assert.Equal(200f + 2 * scroll.scrollSensitivity, content.localPosition.Y, 0.01f);
+
+        Engine.Input.InjectScroll(new Vector2(0, 10)); // back up, held at the top edge
+        MainLoop.Tick(1 / 60f);
+        Assert.Equal(200f, content.localPosition.Y, 0.01f);
+
+        Engine.Input.InjectMouseMove(At(0, 400)); // off the view
+        Engine.Input.InjectScroll(new Vector2(0, -2));
+        MainLoop.Tick(1 / 60f);
+        Assert.Equal(200f, content.localPosition.Y, 0.01f);
+    }
 }

@@ -195,4 +195,22 @@ public sealed class CorvexManagerTests : IDisposable
         }
         finally { Pump.WorkWait = saved; }
     }
+
+    [Fact]
+    public void CompressedRequestAcceptsAPlainOrAPackedAnswer()
+    {
+        server.Reply("/api/kyc/status", "{\"code\":0,\"data\":{\"status\":4}}");
+        server.Reply("/api/kyc/info", HelperFuncs.ZipCompress("{\"code\":0,\"data\":{\"reward_bonus\":9}}"));
+        var results = new List<Response>();
+        var plain = new KYCStatusRequest("L1", r => results.Add(r));
+        plain.UseGZipCompress();
+        plain.Post();
+        var packed = new KYCOptionalInfoRequest("L1", r => results.Add(r));
+        packed.UseGZipCompress();
+        packed.Post();
+        Assert.True(Pump.Until(() => results.Count == 2));
+        Assert.Equal(4, results.OfType<KYCStatusResponse>().Single().data!.status);
+        Assert.Equal(9, results.OfType<KYCOptionalInfoResponse>().Single().data!.reward_bonus);
+        Assert.Contains("gz_compress=1", server.ForPath("/api/kyc/info").Single().Body);
+    }
 }

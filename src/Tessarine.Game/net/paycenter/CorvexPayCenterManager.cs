@@ -106,7 +106,7 @@ public sealed class CorvexPayCenterManager : InstanceTarnBase<CorvexPayCenterMan
         }
         var errorText = HTTPHelper.ToHTTPResponseErrorString(_resp_);
         Deliver(task, FailureAnswer(errorText));
-        Log.Warning("【PayCenter Corvex fail " + api + "】:" + errorText);
+        Log.Warning("【PayCenter Corvex fail " + api + "】:" + LogRedactor.Redact(errorText));
         return true;
     }
 

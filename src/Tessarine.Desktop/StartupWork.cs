@@ -1,0 +1,39 @@
+// The start-up work that needs no window, run on the thread pool while the window opens: the data folder and the
+// settings, then the store and log beside the embedded back end (each waits only for the settings). When the
+// store refuses the start, the back end that started meanwhile is stopped again; it keeps its own file.
+namespace Tessarine.Desktop;
+
+public sealed class StartupWork
+{
+    private readonly Task<DesktopServices> services;
+    private readonly Task<EmbeddedBackend?> backend;
+
+    private StartupWork(DesktopOptions options)
+    {
+        var settings = Task.Run(() => (Folder: DesktopServices.ResolveDataFolder(options), Settings: DesktopServices.ReadSettings(options)));
+        services = settings.ContinueWith(s => DesktopServices.Open(s.Result.Folder, s.Result.Settings), TaskScheduler.Default);
+        backend = settings.ContinueWith(
+            s => s.IsCompletedSuccessfully ? EmbeddedBackend.StartAsync(s.Result.Settings, s.Result.Folder) : Task.FromResult<EmbeddedBackend?>(null),
+            TaskScheduler.Default).Unwrap();
+    }
+
+    public static StartupWork Begin(DesktopOptions options) => new(options);
+
+    /// <summary>Waits for the services; throws <see cref="StartupException"/> when they cannot be used.</summary>
+    public DesktopServices Services()
+    {
+        try { return services.GetAwaiter().GetResult(); }
+        catch (AggregateException e) when (e.InnerException is StartupException inner) { throw inner; }
+    }
+
+    /// <summary>Waits for the embedded back end; null when it is not wanted or did not start.</summary>
+    public EmbeddedBackend? Backend() => backend.GetAwaiter().GetResult();
+
+    /// <summary>Waits for everything started and closes it again: the run does not go on.</summary>
+    public void Abandon()
+    {
+        backend.GetAwaiter().GetResult()?.Dispose();
+        try { services.GetAwaiter().GetResult().Dispose(); }
+        catch (Exception e) when (e is StartupException or AggregateException) { }
+    }
+}
