@@ -110,9 +110,6 @@ internal sealed class PayCenterApi
         return json.RootElement.GetProperty("error").GetProperty("error_msg").GetString() ?? "";
     }
 
-    private static Task WriteAsync(HttpContext context, object answer)
-    {
-        context.Response.ContentType = "application/json; charset=utf-8";
-        return context.Response.WriteAsync(JsonText.Write(answer));
-    }
+    private static Task WriteAsync(HttpContext context, object answer) =>
+        AnswerWriter.WriteAsync(context, JsonText.Write(answer), "application/json; charset=utf-8");
 }
