@@ -272,6 +272,27 @@ public class GamePlayTests
         Assert.Equal("8", play.Controller.levelText!.text);
     }
 
+    [Fact]
+    public void PauseOffersReplayInPlaceAndHome()
+    {
+        levels.With(1, 1, ROW_POSITIONS, ROW_PIECES);
+        play.Open(1, 1);
+        play.Place(PieceNo(0), new Vector2(0, 0));
+        Click(play.Harness.Find("Canvas/TopBar/Pause"));
+        play.Harness.Advance(0.3f);
+        Assert.True(DialogController.instance!.IsDialogShowing(DialogType.Pause));
+        Click(World.FindObjectOfType<PauseDialog>()!.gameObject.Find("Panel/Replay")!);
+        play.Settle();
+        Assert.Equal(Piece.Status.OnBottom, PieceNo(0).status);
+        Assert.Equal(GameScreen.SCENE_INDEX, SceneManager.ActiveSceneIndex);
+
+        Click(play.Harness.Find("Canvas/TopBar/Pause"));
+        play.Harness.Advance(0.3f);
+        Click(World.FindObjectOfType<PauseDialog>()!.gameObject.Find("Panel/Home")!);
+        play.Harness.Advance(1.5f);
+        Assert.Equal(0, SceneManager.ActiveSceneIndex);
+    }
+
     private void Click(Node node)
     {
         var at = PuzzleDriver.CanvasOf(node.position);

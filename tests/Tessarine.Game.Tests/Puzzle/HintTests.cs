@@ -102,6 +102,7 @@ public class HintTests
         Input.InjectPointerUp(at);
         play.Harness.RunFrames(1);
         Assert.Equal(4, Balance);
+        Assert.Equal("4", play.Harness.Find("Canvas/TopBar/Hint/Count/Text").GetComponent<Label>()!.text);
         Assert.Single(play.Board.hintPieces);
         foreach (var p in play.Board.pieces.Where(p => !p.isExtra).ToList()) play.Place(p, p.center);
         Assert.Empty(play.Board.hintPieces);
