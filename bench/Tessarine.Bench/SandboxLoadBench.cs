@@ -16,7 +16,7 @@ using Tessarine.Sandbox;
 
 namespace Tessarine.Bench;
 
-[SimpleJob(launchCount: 1, warmupCount: 2, iterationCount: 8)]
+[SimpleJob(launchCount: 1, warmupCount: 3, iterationCount: 15)]
 public class SandboxLoadBench
 {
     private const int Requests = 2000;
@@ -72,6 +72,7 @@ public class SandboxLoadBench
     {
         int remaining = Requests;
         int errors = 0;
+        string firstError = "";
         async Task Worker()
         {
             while (Interlocked.Decrement(ref remaining) >= 0)
@@ -81,14 +82,17 @@ public class SandboxLoadBench
                 bool succeeded = body.Contains("\"status\":1,", StringComparison.Ordinal) || body.EndsWith("\"status\":1}", StringComparison.Ordinal);
                 if (response.StatusCode != HttpStatusCode.OK || !succeeded)
                 {
-                    Interlocked.Increment(ref errors);
+                    if (Interlocked.Increment(ref errors) == 1)
+                    {
+                        firstError = (int)response.StatusCode + " " + body;
+                    }
                 }
             }
         }
         await Task.WhenAll(Enumerable.Range(0, Concurrency).Select(_ => Task.Run(Worker)));
         if (errors > 0)
         {
-            throw new InvalidOperationException(errors + " error answers under load");
+            throw new InvalidOperationException(errors + " error answers under load, the first: " + firstError);
         }
     }
 

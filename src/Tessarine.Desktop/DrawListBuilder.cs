@@ -1,6 +1,7 @@
 // Walks the node tree and lists what to paint: canvases in drawing order, children in order (later siblings on
 // top), only active nodes and enabled graphics; canvas-group alpha multiplies down the tree; masks clip their
-// children, nested masks to the intersection. Needs no window, so the walk is tested headless.
+// children, nested masks to the intersection; a focused input field adds its caret over its text. Needs no
+// window, so the walk is tested headless.
 using System.Numerics;
 using Raylib_cs;
 
@@ -42,14 +43,45 @@ public sealed class DrawListBuilder
             }
         }
 
-        if (node.ChildCount == 0) return;
-        var mask = node.GetComponent<Mask>();
-        if (mask != null && mask.enabled)
+        if (node.ChildCount > 0)
         {
-            clip = clip.Intersect(PixelRect.From(WindowRect(node)));
-            if (clip.IsEmpty) return;
+            var mask = node.GetComponent<Mask>();
+            if (mask != null && mask.enabled)
+            {
+                clip = clip.Intersect(PixelRect.From(WindowRect(node)));
+                if (clip.IsEmpty) return;
+            }
+            for (int i = 0; i < node.ChildCount; i++) Visit(node.GetChild(i), alpha, clip);
         }
-        for (int i = 0; i < node.ChildCount; i++) Visit(node.GetChild(i), alpha, clip);
+
+        // The caret goes over the field's text, which is usually drawn by a child.
+        var field = node.GetComponent<InputField>();
+        if (field != null && field.enabled && field.caretVisible) AddCaret(field, alpha, clip);
+    }
+
+    private void AddCaret(InputField field, float alpha, PixelRect clip)
+    {
+        var label = field.textComponent;
+        if (label == null || !label.isActiveAndEnabled) return;
+        var node = label.gameObject;
+        var color = ToRaylib(label.color, alpha);
+        var rect = WindowRect(node);
+        if (color.A == 0 || rect.Width <= 0 || rect.Height <= 0) return;
+
+        // Along the label's line, in the label's own units, as the field places its caret when clicked.
+        string shown = field.displayText;
+        int caret = Math.Clamp(field.caretPosition, 0, shown.Length);
+        float textWidth = TextMeasure.Width(shown, label.fontSize);
+        float free = Math.Abs(node.size.X) - textWidth;
+        float start = label.alignment switch { TextAlign.Left => 0, TextAlign.Right => free, _ => free / 2 };
+        float x = start + TextMeasure.Width(shown[..caret], label.fontSize);
+
+        var scale = node.lossyScale;
+        float unitsX = rect.Width / Math.Max(Math.Abs(node.size.X), 1e-6f);
+        float height = label.fontSize * Math.Abs(scale.Y) * map.WorldScale;
+        float width = Math.Max(1f, MathF.Round(height / 16f));
+        var caretRect = new Rectangle(MathF.Round(rect.X + x * unitsX - width / 2), rect.Y + (rect.Height - height) / 2, width, height);
+        commands.Add(new DrawCommand(DrawKind.Rectangle, caretRect, color, clip) { Node = field.gameObject });
     }
 
     private void AddImage(Node node, Tessarine.Engine.Image image, float alpha, PixelRect clip)

@@ -14,6 +14,7 @@ public sealed class GameWindow : IDisposable
     /// <summary>Opens the window hidden, so a start that fails later never shows it; <see cref="Show"/> shows it.</summary>
     public GameWindow(int width, int height, bool vsync)
     {
+        if (DisplayCheck.WhyNoDisplay() is { } reason) throw new InvalidOperationException(reason);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
         if (vsync) flags |= ConfigFlags.VSyncHint;

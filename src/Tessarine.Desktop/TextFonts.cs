@@ -9,7 +9,7 @@ namespace Tessarine.Desktop;
 public sealed class TextFonts : IDisposable
 {
     /// <summary>Glyph height the atlas is rasterised at; text is drawn scaled from it.</summary>
-    private const int AtlasSize = 64;
+    private const int AtlasSize = 80;
 
     private static readonly int[] Codepoints = MakeCodepoints();
 

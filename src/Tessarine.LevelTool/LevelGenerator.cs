@@ -179,7 +179,7 @@ public sealed class LevelGenerator(int seed)
             .Concat(extras.Select(p => (cells: Ordered(p), extra: true)))
             .OrderBy(_ => rng.Next()).ToList();
         if (all.Count > LevelChecker.MAX_PIECES) return null;
-        var tray = TrayPacker.Pack(all.Select(p => (IReadOnlyList<Cell>)p.cells).ToList());
+        var tray = TrayPacker.Pack(all.Select(p => (IReadOnlyList<Cell>)p.cells).ToList(), rng);
         if (tray == null) return null;
         var board = cells.Select(c => new BoardItem(c.ToVector2(), stones.Contains(c)));
         var items = all.Select((p, i) => new PieceItem(p.cells.Select(c => c.ToVector2()).ToList(), tray[i].ToVector2(), p.extra));

@@ -4,15 +4,38 @@ namespace Tessarine.LevelTool;
 
 public static class TrayPacker
 {
-    /// <summary>Anchor tray cell per piece (same order as <paramref name="pieces"/>), or null when they do not fit.</summary>
-    public static Cell[]? Pack(IReadOnlyList<IReadOnlyList<Cell>> pieces)
+    private const int ORDERS = 1500;
+
+    /// <summary>Anchor tray cell per piece (same order as <paramref name="pieces"/>), or null when they do not fit.
+    /// Tries the pieces in many orders with full spacing, then with edge spacing, before letting pieces touch.</summary>
+    public static Cell[]? Pack(IReadOnlyList<IReadOnlyList<Cell>> pieces, Random? rng = null)
+    {
+        rng ??= new Random(0);
+        var bySize = Enumerable.Range(0, pieces.Count).OrderByDescending(i => pieces[i].Count).ThenBy(i => i).ToList();
+        foreach (int spacing in new[] { 2, 1 })
+        {
+            for (int attempt = 0; attempt < ORDERS; attempt++)
+            {
+                var order = attempt == 0 ? bySize : bySize.OrderBy(_ => rng.Next()).ToList();
+                var result = TryPack(pieces, order, new[] { spacing });
+                if (result != null) return result;
+            }
+        }
+        return TryPack(pieces, bySize, new[] { 2, 1, 0 });
+    }
+
+    private static Cell[]? TryPack(IReadOnlyList<IReadOnlyList<Cell>> pieces, List<int> order, int[] spacings)
     {
         var owner = new Dictionary<Cell, int>();
         var result = new Cell[pieces.Count];
-        var order = Enumerable.Range(0, pieces.Count).OrderByDescending(i => pieces[i].Count).ThenBy(i => i).ToList();
         foreach (int i in order)
         {
-            var place = FindPlace(pieces[i], owner, 2) ?? FindPlace(pieces[i], owner, 1) ?? FindPlace(pieces[i], owner, 0);
+            Cell? place = null;
+            foreach (int spacing in spacings)
+            {
+                place = FindPlace(pieces[i], owner, spacing);
+                if (place != null) break;
+            }
             if (place == null) return null;
             var anchor = pieces[i][0];
             foreach (var p in pieces[i]) owner[p - anchor + place.Value] = i;

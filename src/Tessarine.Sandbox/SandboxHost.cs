@@ -26,6 +26,7 @@ public sealed class SandboxHost : IAsyncDisposable
     {
         await app.StopAsync();
         await app.DisposeAsync();
+        services.Orders.Dispose();
         services.Database.Release();
     }
 }

@@ -30,7 +30,10 @@ public sealed class SandboxOptions
 
     public string BuildCode { get; set; } = DevelopmentBuildCode;
 
-    /// <summary>Receives the sandbox's own log lines (never a secret, signature or card number); null keeps it quiet.</summary>
+    /// <summary>
+    /// Receives the sandbox's own log lines (never a secret, signature or card number) on the server's threads;
+    /// null keeps it quiet.
+    /// </summary>
     public Action<string>? Log { get; set; }
 
     /// <summary>Injected failures for tests; only code can set it.</summary>

@@ -15,6 +15,7 @@ internal static class SandboxServer
     public static async Task<(WebApplication App, SandboxServices Services, string BaseUrl)> StartAsync(SandboxOptions options)
     {
         Validate(options);
+        var services = new SandboxServices(options, new SandboxDatabase(options.DataFolder));
         var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions { ContentRootPath = AppContext.BaseDirectory });
         builder.WebHost.UseKestrelCore().ConfigureKestrel(kestrel =>
         {
@@ -25,27 +26,36 @@ internal static class SandboxServer
         builder.Services.AddRoutingCore();
         builder.Services.Configure<HostOptions>(host => host.ShutdownTimeout = TimeSpan.FromSeconds(2));
         var app = builder.Build();
-
-        var services = new SandboxServices(options, new SandboxDatabase(options.DataFolder));
-        if (options.Faults is { } faults)
+        try
         {
-            var middleware = new FaultMiddleware(faults, app.Lifetime);
-            app.Use(middleware.InvokeAsync);
+            MapEndpoints(app, services);
+            await app.StartAsync();
         }
-        app.Use(new ErrorLogMiddleware(services).InvokeAsync);
-        app.UseRouting();
-        var payCenter = new PayCenterApi(services);
-        var gameServer = new GameServerApi(services);
-        app.Map("/api/v1/{**api}", payCenter.HandleAsync);
-        app.Map("/api/{**api}", gameServer.HandleAsync);
-        new CheckoutEndpoints(services).Map(app);
-
-        await app.StartAsync();
+        catch
+        {
+            await app.DisposeAsync();
+            services.Orders.Dispose();
+            services.Database.Release();
+            throw;
+        }
         string address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
         string baseUrl = address.Replace("[::]", "localhost", StringComparison.Ordinal).TrimEnd('/');
         services.ListenBaseUrl = baseUrl;
         services.Log("listening on " + baseUrl + ", orders in " + services.Database.FilePath);
         return (app, services, baseUrl);
+    }
+
+    private static void MapEndpoints(WebApplication app, SandboxServices services)
+    {
+        if (services.Options.Faults is { } faults)
+        {
+            app.Use(new FaultMiddleware(faults, app.Lifetime).InvokeAsync);
+        }
+        app.Use(new ErrorLogMiddleware(services).InvokeAsync);
+        app.UseRouting();
+        app.Map("/api/v1/{**api}", new PayCenterApi(services).HandleAsync);
+        app.Map("/api/{**api}", new GameServerApi(services).HandleAsync);
+        new CheckoutEndpoints(services).Map(app);
     }
 
     private static void Validate(SandboxOptions options)

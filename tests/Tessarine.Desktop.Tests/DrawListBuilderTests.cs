@@ -118,4 +118,30 @@ public class DrawListBuilderTests
         Assert.Same(sprite, c.Sprite);
         Assert.Equal(50, c.Rect.Width, 3);
     }
+
+    [Fact]
+    public void Focused_input_field_draws_its_caret_over_the_text_at_the_caret_position()
+    {
+        var canvas = Canvas.Create("C").gameObject;
+        var box = Box("Field", canvas, 0, 0, 300, 60);
+        var field = box.AddComponent<InputField>();
+        var label = new Node("Text", box) { size = new Vector2(300, 60) }.AddComponent<Label>();
+        label.alignment = TextAlign.Left;
+        label.fontSize = 40;
+        field.textComponent = label;
+        field.text = "abcd";
+
+        Assert.Equal(new[] { "Field", "Text" }, Painted());
+
+        field.ActivateInputField();
+        field.caretPosition = 3;
+        var list = new DrawListBuilder().Build(FullSize);
+
+        Assert.Equal(new[] { "Field", "Text", "Field" }, list.Select(c => c.Node!.name));
+        var caret = list[2];
+        // The label's left edge is at x 210; "abc" measures 3 × 40 × 0.55 = 66 with the headless estimate.
+        Assert.Equal(DrawKind.Rectangle, caret.Kind);
+        Assert.InRange(caret.Rect.X + caret.Rect.Width / 2, 275f, 277f);
+        Assert.Equal(40, caret.Rect.Height, 3);
+    }
 }

@@ -11,6 +11,8 @@ public sealed class AdOverlay : Behaviour
     public const int CountdownSeconds = 5;
 
     private Label countdownLabel = null!;
+    private Node countdownRing = null!;
+    private Node finishedLabel = null!;
     private Node closeButton = null!;
     private Action? onClosed;
     private bool dismissed;
@@ -61,7 +63,8 @@ public sealed class AdOverlay : Behaviour
             countdownLabel.text = left.ToString(System.Globalization.CultureInfo.InvariantCulture);
             yield return Wait.Realtime(1f);
         }
-        countdownLabel.gameObject.SetActive(false);
+        countdownRing.SetActive(false);
+        finishedLabel.SetActive(true);
         closeButton.SetActive(true);
         canClose = true;
     }
@@ -80,7 +83,10 @@ public sealed class AdOverlay : Behaviour
         AddLabel(card, "Title", title, new Vector3(0, 290, 0), 56, Color.Hex("#1F2A44"), bold: true);
         AddLabel(card, "Message", message, new Vector3(0, 200, 0), 26, Color.Hex("#4A5568"), bold: false);
 
-        var ring = new Node("Countdown", card) { localPosition = new Vector3(0, -20, 0), size = new Vector2(220, 220) };
+        finishedLabel = AddLabel(card, "Finished", "Advert finished", new Vector3(0, -20, 0), 44, Color.Hex("#1F2A44"), bold: true).gameObject;
+        finishedLabel.SetActive(false);
+
+        var ring = countdownRing = new Node("Countdown", card) { localPosition = new Vector3(0, -20, 0), size = new Vector2(220, 220) };
         var ringImage = ring.AddComponent<Image>();
         ringImage.color = Color.Hex("#F2B134");
         ringImage.cornerRadius = 110;

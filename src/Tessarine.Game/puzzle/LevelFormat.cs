@@ -2,6 +2,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
+using Tessarine.Shell;
 
 namespace Tessarine.Puzzle;
 
@@ -39,7 +40,7 @@ public static class LevelFormat
     public static BoardItem ParseBoardItem(string item)
     {
         var fields = item.Split(FIELD_SEPARATOR);
-        return new BoardItem(ParseCell(item, "positions"), fields.Length >= 3);
+        return new BoardItem(ParseCell(item, "positions", item), fields.Length >= 3);
     }
 
     public static PieceItem ParsePieceItem(string item)
@@ -50,18 +51,19 @@ public static class LevelFormat
         if (parts.Count < 2)
             throw new LevelFormatException($"pieces item \"{item}\": a piece needs at least one solution cell and a tray cell", item);
         var solution = new List<Vector2>(parts.Count - 1);
-        for (int i = 0; i < parts.Count - 1; i++) solution.Add(ParseCell(parts[i], "pieces"));
-        return new PieceItem(solution, ParseCell(parts[^1], "pieces"), isExtra);
+        for (int i = 0; i < parts.Count - 1; i++) solution.Add(ParseCell(parts[i], "pieces", item));
+        return new PieceItem(solution, ParseCell(parts[^1], "pieces", item), isExtra);
     }
 
     /// <summary>Column "," row; fields after the second are not parsed.</summary>
-    public static Vector2 ParseCell(string item) => ParseCell(item, "cell");
+    public static Vector2 ParseCell(string item) => ParseCell(item, "cell", item);
 
-    private static Vector2 ParseCell(string item, string field)
+    // `item` is the whole record item the cell belongs to, named in the error.
+    private static Vector2 ParseCell(string cell, string field, string item)
     {
-        var fields = item.Split(FIELD_SEPARATOR);
+        var fields = cell.Split(FIELD_SEPARATOR);
         if (fields.Length < 2)
-            throw new LevelFormatException($"{field} item \"{item}\": a cell needs a column and a row", item);
+            throw new LevelFormatException($"{field} item \"{item}\": the cell \"{cell}\" needs a column and a row", item);
         return new Vector2(ParseNumber(fields[0], item, field, "column"), ParseNumber(fields[1], item, field, "row"));
     }
 
@@ -72,11 +74,7 @@ public static class LevelFormat
     }
 
     /// <summary>The splitting rule of both fields: empty items are dropped.</summary>
-    public static List<string> Split(string text, char separator)
-    {
-        if (string.IsNullOrEmpty(text)) return new List<string>();
-        return text.Split(separator, StringSplitOptions.RemoveEmptyEntries).ToList();
-    }
+    private static List<string> Split(string text, char separator) => CUtils.BuildListFromString(text, separator);
 
     // ---- writing, as the level tools do ----
 

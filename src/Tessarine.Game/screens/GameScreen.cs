@@ -1,6 +1,7 @@
 // The game screen (scenes 1, 3 and "Main"): the board centred in the upper part, the tray below it, the level number,
 // the pause and hint buttons, the drop-preview markers, the hint layer, and a notice for a level that cannot be loaded.
 using System.Numerics;
+using Tessarine.Progress;
 using Tessarine.Puzzle;
 using Tessarine.Shell;
 
@@ -74,12 +75,12 @@ public static class GameScreen
         controller.levelText = Widgets.Text(bar, "LevelText", "", Theme.HeadingSize, Theme.TextLight, new Vector2(240, 70), new Vector3(0, -16, 0), bold: true);
 
         var hint = Widgets.Button(bar, "Hint", "Hint", new Vector2(170, 100), new Vector3(255, 0, 0), Theme.Accent, Theme.Ink);
-        hint.GetComponentInChildren<Label>()!.transform.localPosition = new Vector3(-18, 0, 0);
+        hint.GetComponentInChildren<Label>()!.transform.localPosition = new Vector3(-28, 0, 0);
         hint.gameObject.AddComponent<MyButton>();
         hint.onClick.AddListener(() => MainController.instance?.ShowHint());
-        var count = Widgets.Panel(hint.gameObject, "Count", new Vector2(56, 56), Theme.Ink, 28, new Vector3(58, 0, 0));
+        var count = Widgets.Panel(hint.gameObject, "Count", new Vector2(56, 56), Theme.Ink, 28, new Vector3(52, 0, 0));
         count.raycastTarget = false;
-        Widgets.Text(count.gameObject, "Text", "", Theme.SmallSize, Theme.TextLight, new Vector2(56, 56), bold: true);
+        Widgets.Text(count.gameObject, "Text", "", Theme.SmallSize, Theme.TextLight, new Vector2(56, 56), bold: true).gameObject.AddComponent<HintText>();
         // The "+" badge offers more hints from the shop; it hides itself while the shop is off.
         var badge = Widgets.Panel(hint.gameObject, "BallanceHint", new Vector2(40, 40), HintBadgeColor, 20, new Vector3(78, 40, 0));
         badge.raycastTarget = false;

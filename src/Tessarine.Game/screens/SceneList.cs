@@ -9,5 +9,7 @@ public static class SceneList
         // The game screen answers to 1, 3 and "Main" ("Main" loads 1).
         SceneManager.Register(GameScreen.SCENE_INDEX_ALT, GameScreen.SCENE_NAME, GameScreen.Build);
         SceneManager.Register(GameScreen.SCENE_INDEX, GameScreen.SCENE_NAME, GameScreen.Build);
+        SceneManager.Register(LevelSelectScreen.SCENE_INDEX, LevelSelectScreen.SCENE_NAME, LevelSelectScreen.Build);
+        SceneManager.Register(WorldScreen.SCENE_INDEX, WorldScreen.SCENE_NAME, WorldScreen.Build);
     }
 }

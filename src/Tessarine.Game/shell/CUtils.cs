@@ -13,6 +13,12 @@ public static class CUtils
 
     public static void LoadScene(int sceneIndex, bool useScreenFader)
     {
+        // Fading out towards a scene that does not exist would leave the screen covered for good.
+        if (!SceneManager.IsRegistered(sceneIndex))
+        {
+            Log.Error($"Scene {sceneIndex} is not registered.");
+            return;
+        }
         if (useScreenFader && ScreenFader.Live is { } fader) fader.GotoScene(sceneIndex);
         else SceneManager.LoadScene(sceneIndex);
     }

@@ -53,9 +53,10 @@ internal sealed class FaultMiddleware(SandboxFaults faults, IHostApplicationLife
             context.Response.Body = original;
         }
         string answer = System.Text.Encoding.UTF8.GetString(buffer.ToArray());
-        byte[] packed = answer.Contains('{')
-            ? ZlibText.CompressBytes(System.Text.Encoding.UTF8.GetBytes(answer))
-            : Convert.FromBase64String(answer);
+        bool alreadyPacked = answer.Length > 0 && !answer.Contains('{');
+        byte[] packed = alreadyPacked
+            ? Convert.FromBase64String(answer)
+            : ZlibText.CompressBytes(System.Text.Encoding.UTF8.GetBytes(answer));
         // A broken zlib header and a flipped body: valid Base64 that no inflater accepts.
         packed[0] = 0x00;
         for (int i = 2; i < packed.Length; i += 3)

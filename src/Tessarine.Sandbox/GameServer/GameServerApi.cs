@@ -65,12 +65,10 @@ internal sealed class GameServerApi
         string json = JsonText.Write(answer.ToWire(services.Freshness.Now));
         if (parameters?.Get("gz_compress") == "1")
         {
-            context.Response.ContentType = "text/plain; charset=utf-8";
-            await context.Response.WriteAsync(ZlibText.Compress(json));
+            await AnswerWriter.WriteAsync(context, ZlibText.Compress(json), "text/plain; charset=utf-8");
             return;
         }
-        context.Response.ContentType = "application/json; charset=utf-8";
-        await context.Response.WriteAsync(json);
+        await AnswerWriter.WriteAsync(context, json, "application/json; charset=utf-8");
     }
 
     private Func<GameServerCall, GameServerAnswer>? Route(string api)

@@ -4,7 +4,6 @@ using System.Globalization;
 using System.Text.RegularExpressions;
 using Tessarine.Sandbox.Checkout;
 using Tessarine.Sandbox.Orders;
-using Tessarine.Sandbox.PayCenter;
 
 namespace Tessarine.Sandbox.GameServer;
 
@@ -54,7 +53,7 @@ internal sealed partial class GameServerCharges(SandboxServices services)
         {
             return GameServerAnswer.Fail(GameServerAnswer.CommonErrorCode, "name (a channel) and charge_id (a mall pack) are required");
         }
-        var order = Store(NewOrder(call, name, chargeId, amount, OrderStatus.Paying, CardTestNumbers.Webview, "create"));
+        var order = Store(NewOrder(call, name, chargeId, amount, OrderStatus.Paying, ChargeSteps.Webview));
         return GameServerAnswer.Ok(new
         {
             step = order.Step,
@@ -74,7 +73,7 @@ internal sealed partial class GameServerCharges(SandboxServices services)
         {
             return GameServerAnswer.Fail(GameServerAnswer.CommonErrorCode, "charge_id is not a mall pack");
         }
-        var order = Store(NewOrder(call, "credit_card", chargeId, amount, OrderStatus.Created, CardTestNumbers.WaitForm, "credit"));
+        var order = Store(NewOrder(call, "credit_card", chargeId, amount, OrderStatus.Created, ChargeSteps.WaitForm));
         return GameServerAnswer.Ok(CreditData(call, order));
     }
 
@@ -122,7 +121,7 @@ internal sealed partial class GameServerCharges(SandboxServices services)
         {
             return GameServerAnswer.Fail(GameServerAnswer.CommonErrorCode, "name, charge_id and session_id are required");
         }
-        var order = NewOrder(call, name, chargeId, amount, OrderStatus.Created, "pay_center", "session") with
+        var order = NewOrder(call, name, chargeId, amount, OrderStatus.Created, ChargeSteps.PayCenter) with
         {
             AppOrderId = OrderNumbers.GameServer("app", chargeId),
             RequestKey = "session|" + sessionId,
@@ -182,11 +181,11 @@ internal sealed partial class GameServerCharges(SandboxServices services)
         step = order.Step,
         charge_id = order.ChargeId,
         order_id = order.OrderNo,
-        url = order.Step == CardTestNumbers.WaitForm ? "" : PageUrl(call, order),
+        url = order.Step == ChargeSteps.WaitForm ? "" : PageUrl(call, order),
         js = "",
         monitor = new { sub_string = new[] { CheckoutLinks.EndMarker(order.OrderNo) } },
         javascript = Array.Empty<object>(),
-        fields = order.Step == CardTestNumbers.WaitForm ? CardFields : [],
+        fields = order.Step == ChargeSteps.WaitForm ? CardFields : [],
         user_id = order.AppUserId,
         channel = order.Channel,
     };
@@ -205,7 +204,7 @@ internal sealed partial class GameServerCharges(SandboxServices services)
             && MallPacks.TryFind(chargeId, out amount);
     }
 
-    private Order NewOrder(GameServerCall call, string channel, int chargeId, decimal amount, int status, string step, string kind)
+    private Order NewOrder(GameServerCall call, string channel, int chargeId, decimal amount, int status, string step)
     {
         long now = services.Freshness.Now;
         long.TryParse(call["distinct_id"], NumberStyles.None, CultureInfo.InvariantCulture, out long userId);
@@ -222,7 +221,7 @@ internal sealed partial class GameServerCharges(SandboxServices services)
             PageToken = OrderNumbers.Token(),
             CreatedAt = now,
             // The signature covers every parameter and the time stamp, so an identical request maps to the same order.
-            RequestKey = kind + "|" + call["signature"],
+            RequestKey = call.Api + "|" + call["signature"],
         };
     }
 

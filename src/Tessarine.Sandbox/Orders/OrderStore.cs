@@ -1,11 +1,16 @@
 // Orders in SQLite: insert once per client order id, look up, and settle an open order exactly once.
+// Every write goes to the file first; orders read by number (every query and commit) are then served from memory,
+// which is safe because one sandbox owns its data folder (see SandboxDatabase).
+using System.Collections.Concurrent;
 using System.Globalization;
 using Microsoft.Data.Sqlite;
 
 namespace Tessarine.Sandbox.Orders;
 
-internal sealed class OrderStore(SandboxDatabase database)
+internal sealed class OrderStore(SandboxDatabase database) : IDisposable
 {
+    private readonly ConcurrentBag<SqliteCommand> preparedFinds = [];
+    private readonly ConcurrentDictionary<string, Order> byNumber = new(StringComparer.Ordinal);
     private const string Columns =
         "order_no, source, channel, app_order_id, app_user_id, charge_id, amount, currency, status, step, card_last4, " +
         "page_token, created_at, pay_at, request_key";
@@ -37,6 +42,7 @@ internal sealed class OrderStore(SandboxDatabase database)
             insert.Parameters.AddWithValue("$request_key", (object?)order.RequestKey ?? DBNull.Value);
             if (insert.ExecuteNonQuery() == 1)
             {
+                byNumber[order.OrderNo] = order;
                 return (order, true);
             }
         }
@@ -52,8 +58,54 @@ internal sealed class OrderStore(SandboxDatabase database)
 
     public Order? Find(string orderNo)
     {
-        using var connection = database.Open();
-        return FindOne(connection, "order_no = $no", ("$no", orderNo));
+        if (byNumber.TryGetValue(orderNo, out var known))
+        {
+            return known;
+        }
+        Order? stored = Read(orderNo);
+        // A settle that ran meanwhile has already put the newer state in; never overwrite it with this read.
+        return stored == null ? null : byNumber.GetOrAdd(orderNo, stored);
+    }
+
+    private Order? Read(string orderNo)
+    {
+        if (!preparedFinds.TryTake(out var find))
+        {
+            find = database.Open().CreateCommand();
+            find.CommandText = $"SELECT {Columns} FROM orders WHERE order_no = $no LIMIT 1";
+            find.Parameters.Add("$no", SqliteType.Text);
+            find.Prepare();
+        }
+        Order? order;
+        try
+        {
+            find.Parameters[0].Value = orderNo;
+            using var reader = find.ExecuteReader();
+            order = reader.Read() ? Read(reader) : null;
+        }
+        catch
+        {
+            Close(find);
+            throw;
+        }
+        // Only once its reader is closed may another request take the statement.
+        preparedFinds.Add(find);
+        return order;
+    }
+
+    public void Dispose()
+    {
+        while (preparedFinds.TryTake(out var find))
+        {
+            Close(find);
+        }
+    }
+
+    private static void Close(SqliteCommand command)
+    {
+        var connection = command.Connection;
+        command.Dispose();
+        connection?.Dispose();
     }
 
     public Order? FindByAppOrderId(string appOrderId)
@@ -77,7 +129,12 @@ internal sealed class OrderStore(SandboxDatabase database)
             update.Parameters.AddWithValue("$no", orderNo);
             update.ExecuteNonQuery();
         }
-        return FindOne(connection, "order_no = $no", ("$no", orderNo));
+        Order? settled = FindOne(connection, "order_no = $no", ("$no", orderNo));
+        if (settled != null)
+        {
+            byNumber[orderNo] = settled;
+        }
+        return settled;
     }
 
     private static Order? FindOne(SqliteConnection connection, string where, params (string Name, object Value)[] parameters)
@@ -89,10 +146,11 @@ internal sealed class OrderStore(SandboxDatabase database)
             query.Parameters.AddWithValue(name, value);
         }
         using var reader = query.ExecuteReader();
-        if (!reader.Read())
-        {
-            return null;
-        }
+        return reader.Read() ? Read(reader) : null;
+    }
+
+    private static Order Read(SqliteDataReader reader)
+    {
         return new Order
         {
             OrderNo = reader.GetString(0),

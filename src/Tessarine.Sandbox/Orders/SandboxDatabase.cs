@@ -1,4 +1,5 @@
-// The sandbox's SQLite file: creates the folder and the schema, and hands out pooled connections.
+// The sandbox's SQLite file: creates the folder and the schema, and hands out pooled connections. A lock file keeps a
+// second sandbox off the same folder, so this process is the file's only writer.
 using Microsoft.Data.Sqlite;
 
 namespace Tessarine.Sandbox.Orders;
@@ -38,10 +39,19 @@ internal sealed class SandboxDatabase
         """;
 
     private readonly string connectionString;
+    private readonly FileStream folderLock;
 
     public SandboxDatabase(string folder)
     {
         Directory.CreateDirectory(folder);
+        try
+        {
+            folderLock = new FileStream(Path.Combine(folder, "sandbox.lock"), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+        }
+        catch (IOException)
+        {
+            throw new IOException("another sandbox is using the data folder " + folder);
+        }
         FilePath = Path.Combine(folder, "sandbox-orders.db");
         connectionString = new SqliteConnectionStringBuilder
         {
@@ -49,10 +59,18 @@ internal sealed class SandboxDatabase
             Mode = SqliteOpenMode.ReadWriteCreate,
             Pooling = true,
         }.ToString();
-        using var connection = Open();
-        using var command = connection.CreateCommand();
-        command.CommandText = Schema;
-        command.ExecuteNonQuery();
+        try
+        {
+            using var connection = Open();
+            using var command = connection.CreateCommand();
+            command.CommandText = Schema;
+            command.ExecuteNonQuery();
+        }
+        catch
+        {
+            folderLock.Dispose();
+            throw;
+        }
     }
 
     public string FilePath { get; }
@@ -67,7 +85,10 @@ internal sealed class SandboxDatabase
     /// <summary>Lets the file go (pooled connections keep it open otherwise).</summary>
     public void Release()
     {
-        using var connection = new SqliteConnection(connectionString);
-        SqliteConnection.ClearPool(connection);
+        using (var connection = new SqliteConnection(connectionString))
+        {
+            SqliteConnection.ClearPool(connection);
+        }
+        folderLock.Dispose();
     }
 }

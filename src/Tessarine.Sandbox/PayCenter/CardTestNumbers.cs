@@ -1,27 +1,23 @@
 // Test card numbers and the step each one leads to, in the manner of payment sandboxes (see the sandbox README).
+using Tessarine.Sandbox.Orders;
+
 namespace Tessarine.Sandbox.PayCenter;
 
 internal static class CardTestNumbers
 {
-    public const string Complete = "complete";
-    public const string Webview = "webview";
-    public const string Browser = "browser";
-    public const string WaitForm = "wait_form";
-    public const string Declined = "declined";
-
     private static readonly Dictionary<string, string> StepByNumber = new(StringComparer.Ordinal)
     {
-        ["4242424242424242"] = Complete,
-        ["5555555555554444"] = Complete,
-        ["378282246310005"] = Complete,
-        ["4000000000003220"] = Webview,
-        ["4000000000003063"] = Browser,
-        ["4000000000000077"] = WaitForm,
-        ["4000000000000002"] = Declined,
+        ["4242424242424242"] = ChargeSteps.Complete,
+        ["5555555555554444"] = ChargeSteps.Complete,
+        ["378282246310005"] = ChargeSteps.Complete,
+        ["4000000000003220"] = ChargeSteps.Webview,
+        ["4000000000003063"] = ChargeSteps.Browser,
+        ["4000000000000077"] = ChargeSteps.WaitForm,
+        ["4000000000000002"] = ChargeSteps.Declined,
     };
 
     /// <summary>The step of a well-formed number; any other valid number is charged at once.</summary>
-    public static string StepFor(string digits) => StepByNumber.GetValueOrDefault(digits, Complete);
+    public static string StepFor(string digits) => StepByNumber.GetValueOrDefault(digits, ChargeSteps.Complete);
 
     /// <summary>14 to 19 digits passing the Luhn check.</summary>
     public static bool IsWellFormed(string number)

@@ -41,40 +41,41 @@ internal sealed class PayCenterApi
             await WriteAsync(context, PayCenterAnswer.Fail(PayCenterAnswer.BadRequest, "malformed request body"));
             return;
         }
-        object? refusal = Authenticate(parameters, out long appUserId);
-        if (refusal != null)
+        if (Authenticate(parameters, out long appUserId) is { } refusal)
         {
-            services.Log("refused " + api + ": " + Describe(refusal));
-            await WriteAsync(context, refusal);
+            services.Log("refused " + api + ": " + refusal.Message);
+            await WriteAsync(context, PayCenterAnswer.Fail(refusal.Code, refusal.Message));
             return;
         }
         await WriteAsync(context, route.Handle(new PayCenterCall(context, parameters, appUserId)));
     }
 
-    private object? Authenticate(ParameterList parameters, out long appUserId)
+    private sealed record Refusal(int Code, string Message);
+
+    private Refusal? Authenticate(ParameterList parameters, out long appUserId)
     {
         appUserId = 0;
         string? nonce = parameters.Get("nonce");
         if (string.IsNullOrEmpty(nonce) || nonce.Length > 64 || !parameters.Has(PayCenterSignature.ParameterName)
             || !long.TryParse(parameters.Get("app_user_id"), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out appUserId))
         {
-            return PayCenterAnswer.Fail(PayCenterAnswer.BadRequest, "nonce, app_user_id, timestamp and signature are required");
+            return new Refusal(PayCenterAnswer.BadRequest, "nonce, app_user_id, timestamp and signature are required");
         }
         if (!PayCenterSignature.Verify(parameters, services.Options.PayCenterAppSecret))
         {
-            return PayCenterAnswer.Fail(PayCenterAnswer.BadSignature, "signature mismatch");
+            return new Refusal(PayCenterAnswer.BadSignature, "signature mismatch");
         }
         if (parameters.Get("app_key") != services.Options.PayCenterAppKey)
         {
-            return PayCenterAnswer.Fail(PayCenterAnswer.BadSignature, "unknown app_key");
+            return new Refusal(PayCenterAnswer.BadSignature, "unknown app_key");
         }
         if (!services.Freshness.IsFresh(parameters.Get("timestamp"), out long timestamp))
         {
-            return PayCenterAnswer.Fail(PayCenterAnswer.StaleTimestamp, "timestamp missing or more than 15 minutes off");
+            return new Refusal(PayCenterAnswer.StaleTimestamp, "timestamp missing or more than 15 minutes off");
         }
         if (!services.Freshness.TryRecord(nonce, timestamp))
         {
-            return PayCenterAnswer.Fail(PayCenterAnswer.Replayed, "request replayed (nonce and timestamp already used)");
+            return new Refusal(PayCenterAnswer.Replayed, "request replayed (nonce and timestamp already used)");
         }
         return null;
     }
@@ -104,15 +105,6 @@ internal sealed class PayCenterApi
         return null;
     }
 
-    private static string Describe(object answer)
-    {
-        using var json = JsonDocument.Parse(JsonText.Write(answer));
-        return json.RootElement.GetProperty("error").GetProperty("error_msg").GetString() ?? "";
-    }
-
-    private static Task WriteAsync(HttpContext context, object answer)
-    {
-        context.Response.ContentType = "application/json; charset=utf-8";
-        return context.Response.WriteAsync(JsonText.Write(answer));
-    }
+    private static Task WriteAsync(HttpContext context, object answer) =>
+        AnswerWriter.WriteAsync(context, JsonText.Write(answer), "application/json; charset=utf-8");
 }

@@ -27,7 +27,7 @@ internal sealed class PayCenterLaunches(SandboxServices services)
         {
             return MissingCharge();
         }
-        var order = NewOrder(call, "paypal", charge, OrderStatus.Paying, CardTestNumbers.Webview, cardLast4: null);
+        var order = NewOrder(call, "paypal", charge, OrderStatus.Paying, ChargeSteps.Webview, cardLast4: null);
         if (Store(order) is not { } stored)
         {
             return ReusedOrderId();
@@ -58,9 +58,9 @@ internal sealed class PayCenterLaunches(SandboxServices services)
         string step = CardTestNumbers.StepFor(digits);
         int status = step switch
         {
-            CardTestNumbers.Complete => OrderStatus.PaySuccess,
-            CardTestNumbers.Declined => OrderStatus.PayFailed,
-            CardTestNumbers.WaitForm => OrderStatus.Created,
+            ChargeSteps.Complete => OrderStatus.PaySuccess,
+            ChargeSteps.Declined => OrderStatus.PayFailed,
+            ChargeSteps.WaitForm => OrderStatus.Created,
             _ => OrderStatus.Paying,
         };
         var order = NewOrder(call, "credit_card", charge, status, step, cardLast4: digits[^4..]);
@@ -77,7 +77,7 @@ internal sealed class PayCenterLaunches(SandboxServices services)
         {
             return MissingCharge();
         }
-        var order = NewOrder(call, "apple_pay", charge, OrderStatus.PaySuccess, CardTestNumbers.Complete, cardLast4: null);
+        var order = NewOrder(call, "apple_pay", charge, OrderStatus.PaySuccess, ChargeSteps.Complete, cardLast4: null);
         if (Store(order) is not { } stored)
         {
             return ReusedOrderId();
@@ -95,13 +95,13 @@ internal sealed class PayCenterLaunches(SandboxServices services)
     {
         var monitor = new { sub_string = new[] { CheckoutLinks.EndMarker(order.OrderNo) } };
         string requestId = "RQ" + OrderNumbers.Random("0123456789ABCDEF", 16);
-        if (order.Step == CardTestNumbers.Declined)
+        if (order.Step == ChargeSteps.Declined)
         {
             return PayCenterAnswer.Fail(PayCenterAnswer.Declined, "Your card was declined",
                 new { step = "", order_no = order.OrderNo, app_order_id = order.AppOrderId, status = order.Status, request_id = requestId });
         }
-        bool hasPage = order.Step is CardTestNumbers.Webview or CardTestNumbers.Browser;
-        object[] helpers = order.Step == CardTestNumbers.Webview
+        bool hasPage = order.Step is ChargeSteps.Webview or ChargeSteps.Browser;
+        object[] helpers = order.Step == ChargeSteps.Webview
             ? [new { sub_string = CheckoutLinks.PagePath(order.OrderNo), content = PageScriptCipher.Encrypt(CardPageScript, services.Options.PayCenterAppSecret) }]
             : [];
         return PayCenterAnswer.Ok(new
@@ -112,7 +112,7 @@ internal sealed class PayCenterLaunches(SandboxServices services)
             url = hasPage ? PageUrl(call, order) : "",
             status = order.Status,
             monitor,
-            fields = order.Step == CardTestNumbers.WaitForm ? WaitFormFields : [],
+            fields = order.Step == ChargeSteps.WaitForm ? WaitFormFields : [],
             request_id = requestId,
             helpers,
         });

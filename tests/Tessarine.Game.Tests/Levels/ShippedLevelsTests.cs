@@ -35,6 +35,22 @@ public class ShippedLevelsTests
     }
 
     [Fact]
+    public void TrayPiecesNeverShareAnEdge()
+    {
+        foreach (var (w, l) in LevelFolder.All())
+        {
+            var level = LevelRecord.Read(w, l, Tessarine.Puzzle.GameLevel.FromJson(LevelFolder.Read(Root, w, l)!));
+            var owner = new Dictionary<Cell, int>();
+            for (int i = 0; i < level.Pieces.Count; i++)
+            {
+                var cells = LevelRecord.CellsOf(level.Pieces[i]);
+                foreach (var p in cells) owner[p - cells[0] + Cell.From(level.Pieces[i].trayCell)] = i;
+            }
+            Assert.DoesNotContain(owner, kv => kv.Key.Neighbours4().Any(n => owner.TryGetValue(n, out var j) && j != kv.Value));
+        }
+    }
+
+    [Fact]
     public void GeneratorIsDeterministicAndItsLevelsVerify()
     {
         var a = new LevelGenerator(7).Generate(3, 12);

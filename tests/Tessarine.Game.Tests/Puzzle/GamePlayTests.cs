@@ -1,37 +1,334 @@
 // Playing levels through the game screen with pointer events: drag from the tray, miss, land, lift, replay, complete.
 using System.Numerics;
+using Tessarine.Ads;
 using Tessarine.Engine;
 using Tessarine.Puzzle;
-using Tessarine.Storage;
+using Tessarine.Screens;
+using Tessarine.Shell;
 
 namespace Tessarine.Game.Tests.Puzzle;
 
 public class GamePlayTests
 {
-    private readonly PuzzleDriver play = new();
+    // Three slots in a row and a stone; a domino and a single cell; the domino's anchor is its left cell.
+    private const string ROW_POSITIONS = "0,0|1,0|2,0|3,0,s|";
+    private const string ROW_PIECES = "0,0-1,0-1,3|2,0-5,3|";
+
+    private readonly LevelResources levels = new();
+    private readonly PuzzleDriver play;
+
+    public GamePlayTests() => play = new PuzzleDriver(resources: levels);
+
+    private Piece PieceNo(int id) => play.Board.pieces[id];
 
     [Fact]
-    public void FirstLevelBuildsItsBoardAndTray()
+    public void FirstLevelOfAFreshInstallStartsWithEveryPieceInTheTray()
     {
-        play.Open(1, 1);
+        play.Open(2, 3);
         Assert.True(play.Controller.IsLevelLoaded);
-        Assert.Equal(4, play.Board.slots.Count);
-        Assert.Equal(2, play.Board.pieces.Count);
-        Assert.All(play.Board.pieces, p => Assert.Equal(Piece.Status.OnBottom, p.status));
-        Assert.Equal("1", play.Controller.levelText!.text);
-        Assert.Equal(1, Kelvane.Utils.GetNumMoves(1, 1));
+        Assert.True(GameState.canPlay);
+        Assert.All(play.Board.pieces, p =>
+        {
+            Assert.Equal(Piece.Status.OnBottom, p.status);
+            Assert.Equal(Const.SCALED_TILE, p.transform.localScale.X, 4);
+            Assert.Equal(p.bottomBackground!.transform.position, p.transform.position);
+        });
+        Assert.Equal("3", play.Controller.levelText!.text);
+        Assert.Equal(1, Kelvane.Utils.GetNumMoves(2, 3));
+        Assert.False(Services.Store.HasKey("level_data_2_3"));
     }
 
     [Fact]
-    public void SolvingTheFirstLevelCompletesItUnlocksTheNextAndStoresTheBoard()
+    public void APieceDroppedFarFromTheBoardFliesBackToItsTraySlot()
+    {
+        levels.With(1, 1, ROW_POSITIONS, ROW_PIECES);
+        play.Open(1, 1);
+        var piece = PieceNo(0);
+        var at = play.Press(piece);
+        Assert.Equal(Piece.Status.Dragging, piece.status);
+        Assert.Same(TarnUtils.instance!.dragRegion, piece.transform.Parent);
+        play.DragAnchorTo(piece, at, new Vector3(0, -1.5f, 0));
+        Assert.Empty(piece.matches);
+        play.Release();
+        Assert.Equal(Piece.Status.OnTween, piece.status);
+        play.Settle();
+        Assert.Equal(Piece.Status.OnBottom, piece.status);
+        Assert.Same(TarnUtils.instance!.piecesBottomTransform, piece.transform.Parent);
+        Assert.True(Vector3.Distance(piece.bottomBackground!.transform.position, piece.transform.position) < 1e-3f);
+        play.Harness.Advance(0.3f);
+        Assert.Equal(Const.SCALED_TILE, piece.transform.localScale.X, 3);
+        Assert.DoesNotContain(play.Board.slots.Values, s => s.hasCover);
+    }
+
+    [Fact]
+    public void LandingCoversTheSlotsAndPreviewMarkersComeAndGo()
+    {
+        levels.With(1, 1, ROW_POSITIONS, ROW_PIECES);
+        play.Open(1, 1);
+        var piece = PieceNo(0);
+        var at = play.Press(piece);
+        play.DragAnchorTo(piece, at, play.SlotScene(new Vector2(0, 0)) + new Vector3(0.15f, 0.1f, 0));
+        var markers = ActiveMarkers();
+        Assert.Equal(2, markers.Count);
+        Assert.Equal(play.SlotScene(new Vector2(0, 0)), markers[0].position);
+        play.Release();
+        Assert.Empty(ActiveMarkers());
+        play.Settle();
+        Assert.Equal(Piece.Status.OnBoard, piece.status);
+        Assert.Equal(new[] { new Vector2(0, 0), new Vector2(1, 0) }, piece.boardPositions);
+        Assert.True(play.Board.slots[new Vector2(0, 0)].hasCover && play.Board.slots[new Vector2(1, 0)].hasCover);
+        Assert.Equal(new Vector2(1, 0), piece.tiles[1].boardPosition);
+        Assert.Equal(2, Kelvane.Utils.GetNumMoves(1, 1));
+        Assert.True(GameState.canPlay);
+    }
+
+    private static List<Node> ActiveMarkers() =>
+        TarnUtils.instance!.highlightsTransform!.Children.Where(c => c.activeSelf).ToList();
+
+    [Fact]
+    public void APartialMatchIsNotAcceptedAndLiftingUncoversAtOnce()
+    {
+        levels.With(1, 1, ROW_POSITIONS, ROW_PIECES);
+        play.Open(1, 1);
+        // Domino with its anchor on (2, 0): its second cell would fall on the stone.
+        var domino = PieceNo(0);
+        var at = play.Press(domino);
+        play.DragAnchorTo(domino, at, play.SlotScene(new Vector2(2, 0)));
+        Assert.Empty(ActiveMarkers());
+        Assert.Single(domino.matches);
+        play.Release();
+        play.Settle();
+        Assert.Equal(Piece.Status.OnBottom, domino.status);
+
+        play.Place(domino, new Vector2(1, 0));
+        Assert.True(play.Board.slots[new Vector2(2, 0)].hasCover);
+        at = play.Press(domino);
+        Assert.Equal(Piece.Status.Dragging, domino.status);
+        Assert.DoesNotContain(play.Board.slots.Values, s => s.hasCover);
+        // While it is held, the single cell previews on a slot the domino just left.
+        var single = PieceNo(1);
+        Assert.False(play.Board.CheckMatch(single));
+        play.Release();
+        play.Settle();
+    }
+
+    [Theory]
+    [InlineData("0,1|0,0|", 1)]
+    [InlineData("0,0|0,1|", 0)]
+    public void AnAnchorEquallyNearTwoFreeSlotsSnapsToTheOneListedFirst(string positions, int expectedRow)
+    {
+        levels.With(1, 1, positions, "0,0-3,3|0,1-6,3|");
+        play.Open(1, 1);
+        var single = PieceNo(0);
+        play.Press(single);
+        single.transform.position = (play.SlotScene(new Vector2(0, 0)) + play.SlotScene(new Vector2(0, 1))) / 2;
+        Assert.True(play.Board.CheckMatch(single));
+        Assert.Same(play.Board.slots[new Vector2(0, expectedRow)], single.matches.Single());
+        play.Release();
+        play.Settle();
+        Assert.Equal(new Vector2(0, expectedRow), single.boardPositions[0]);
+    }
+
+    [Fact]
+    public void HalfAColumnAwayIsOutsideTheSnappingRadius()
+    {
+        levels.With(1, 1, "0,0|1,0|", "0,0-3,3|1,0-6,3|");
+        play.Open(1, 1);
+        var single = PieceNo(0);
+        play.Press(single);
+        single.transform.position = (play.SlotScene(new Vector2(0, 0)) + play.SlotScene(new Vector2(1, 0))) / 2;
+        Assert.False(play.Board.CheckMatch(single));
+        single.transform.position = play.SlotScene(new Vector2(1, 0)) + new Vector3(-0.39f, 0, 0);
+        Assert.True(play.Board.CheckMatch(single));
+        play.Release();
+        play.Settle();
+    }
+
+    [Fact]
+    public void SolvingCompletesUnlocksStoresAndOpensTheDialogAfterTheTileDelay()
     {
         play.Open(1, 1);
-        play.Solve();
-        Assert.All(play.Board.pieces, p => Assert.Equal(Piece.Status.OnBoard, p.status));
+        new Node("Ads").AddComponent<AdsControl>();
+        play.Harness.RunFrames(1);
+        Services.Store.SetInt(AdsControl.REMOVE_ADS_KEY, 0); // let the interstitial pacing count requests
+        var numTiles = play.Board.pieces.Sum(p => p.tiles.Count);
+        foreach (var piece in play.Board.pieces.Take(play.Board.pieces.Count - 1)) play.Place(piece, piece.center);
+        Assert.True(GameState.canPlay);
+        var last = play.Board.pieces[^1];
+        var at = play.Press(last);
+        play.DragAnchorTo(last, at, play.SlotScene(last.center));
+        play.Release();
+        while (last.status == Piece.Status.OnTween) play.Harness.RunFrames(1);
+        float completedAt = Time.time;
+
         Assert.False(GameState.canPlay);
         Assert.Equal(2, LevelController.GetUnlockLevel(1));
         var saved = LevelPrefs.FromJson(Kelvane.Utils.GetLevelData(1, 1));
-        Assert.Equal(2, saved.piecesPrefs.Count);
-        Assert.Equal(1 + 2, Kelvane.Utils.GetNumMoves(1, 1));
+        Assert.Equal(play.Board.pieces.Select(p => p.id), saved.piecesPrefs.Select(p => p.id));
+        Assert.Equal(Kelvane.Utils.ConvertToString(last.center), saved.piecesPrefs[^1].boardPosition);
+        Assert.Equal(1 + play.Board.pieces.Count, Kelvane.Utils.GetNumMoves(1, 1));
+
+        float dialogDelay = numTiles * 0.03f + 0.7f;
+        while (!DialogController.instance!.IsDialogShowing(DialogType.Complete) && Time.time - completedAt < 3) play.Harness.RunFrames(1);
+        Assert.InRange(Time.time - completedAt, dialogDelay - 0.02f, dialogDelay + 0.02f);
+        Assert.Equal(0, Services.Store.GetInt(AdsControl.SHOW_ADS_KEY, 0));
+        while (Time.time - completedAt < 1f - 0.001f) play.Harness.RunFrames(1);
+        Assert.Equal(1, Services.Store.GetInt(AdsControl.SHOW_ADS_KEY, 0)); // the interstitial is asked for once, at 1 s
+
+        // A press after completion does nothing, also on a piece lying on the board.
+        play.Press(last);
+        Assert.Equal(Piece.Status.OnBoard, last.status);
+        play.Release();
+    }
+
+    [Fact]
+    public void CompletingAnEarlierLevelAgainDoesNotMoveTheUnlock()
+    {
+        LevelController.SetUnlockLevel(1, 5);
+        play.Open(1, 2);
+        play.Solve();
+        Assert.Equal(5, LevelController.GetUnlockLevel(1));
+        play.Open(1, 5);
+        play.Solve();
+        Assert.Equal(6, LevelController.GetUnlockLevel(1));
+    }
+
+    [Fact]
+    public void ReopeningACompletedLevelShowsItsBoardAndReplaySendsOnlyBoardPiecesBack()
+    {
+        play.Open(1, 4);
+        play.Solve();
+        var stored = Kelvane.Utils.GetLevelData(1, 4);
+
+        play.Open(1, 4);
+        Assert.All(play.Board.pieces, p => Assert.Equal(Piece.Status.OnBoard, p.status));
+        Assert.All(play.Board.slots.Values, s => Assert.True(s.hasCover));
+        Assert.Same(TarnUtils.instance!.piecesTransform, play.Board.pieces[0].transform.Parent);
+        Assert.True(GameState.canPlay);
+        Assert.Equal(stored, Kelvane.Utils.GetLevelData(1, 4));
+
+        // Lift one piece off and put it back: completion is announced again.
+        var first = play.Board.pieces[0];
+        play.Place(first, first.center);
+        Assert.False(GameState.canPlay);
+
+        play.Controller.Replay();
+        Assert.True(GameState.canPlay);
+        Assert.All(play.Board.pieces, p => Assert.Equal(Piece.Status.OnTween, p.status));
+        play.Settle();
+        Assert.All(play.Board.pieces, p => Assert.Equal(Piece.Status.OnBottom, p.status));
+        Assert.DoesNotContain(play.Board.slots.Values, s => s.hasCover);
+        Assert.Equal(stored, Kelvane.Utils.GetLevelData(1, 4));
+    }
+
+    [Fact]
+    public void ReplayLeavesTrayAndHeldPiecesAlone()
+    {
+        levels.With(1, 1, ROW_POSITIONS, ROW_PIECES);
+        play.Open(1, 1);
+        play.Place(PieceNo(0), new Vector2(0, 0));
+        var held = PieceNo(1);
+        play.Press(held);
+        play.Controller.Replay();
+        Assert.Equal(Piece.Status.OnTween, PieceNo(0).status);
+        Assert.Equal(Piece.Status.Dragging, held.status);
+        play.Release();
+        play.Settle();
+    }
+
+    [Fact]
+    public void NextOnTheLastLevelReloadsIt()
+    {
+        play.Open(1, 60);
+        play.Solve();
+        play.Harness.Advance(3);
+        var dialog = World.FindObjectOfType<CompleteDialog>()!;
+        Assert.Equal("60", dialog.levelTxt!.text);
+        dialog.OnNextClick();
+        play.Harness.Advance(1.5f);
+        Assert.Equal(GameScreen.SCENE_INDEX, SceneManager.ActiveSceneIndex);
+        Assert.Equal(60, GameState.chosenLevel);
+        Assert.Equal(1, GameState.chosenWorld);
+        Assert.Equal("60", play.Controller.levelText!.text);
+    }
+
+    [Fact]
+    public void NextButtonOpensTheFollowingLevelAndReplayButtonRestartsInPlace()
+    {
+        play.Open(3, 7);
+        play.Solve();
+        play.Harness.Advance(3);
+        var replay = World.FindObjectOfType<CompleteDialog>()!.gameObject.Find("Panel/Replay")!;
+        Click(replay);
+        play.Settle();
+        Assert.True(GameState.canPlay);
+        Assert.All(play.Board.pieces, p => Assert.Equal(Piece.Status.OnBottom, p.status));
+
+        play.Solve();
+        play.Harness.Advance(3);
+        Click(World.FindObjectOfType<CompleteDialog>()!.gameObject.Find("Panel/Next")!);
+        play.Harness.Advance(1.5f);
+        Assert.Equal(8, GameState.chosenLevel);
+        Assert.Equal("8", play.Controller.levelText!.text);
+    }
+
+    [Fact]
+    public void PauseOffersReplayInPlaceAndHome()
+    {
+        levels.With(1, 1, ROW_POSITIONS, ROW_PIECES);
+        play.Open(1, 1);
+        play.Place(PieceNo(0), new Vector2(0, 0));
+        Click(play.Harness.Find("Canvas/TopBar/Pause"));
+        play.Harness.Advance(0.3f);
+        Assert.True(DialogController.instance!.IsDialogShowing(DialogType.Pause));
+        Click(World.FindObjectOfType<PauseDialog>()!.gameObject.Find("Panel/Replay")!);
+        play.Settle();
+        Assert.Equal(Piece.Status.OnBottom, PieceNo(0).status);
+        Assert.Equal(GameScreen.SCENE_INDEX, SceneManager.ActiveSceneIndex);
+
+        Click(play.Harness.Find("Canvas/TopBar/Pause"));
+        play.Harness.Advance(0.3f);
+        Click(World.FindObjectOfType<PauseDialog>()!.gameObject.Find("Panel/Home")!);
+        play.Harness.Advance(1.5f);
+        Assert.Equal(0, SceneManager.ActiveSceneIndex);
+    }
+
+    private void Click(Node node)
+    {
+        var at = PuzzleDriver.CanvasOf(node.position);
+        Input.InjectPointerDown(at);
+        Input.InjectPointerUp(at);
+        play.Harness.RunFrames(1);
+    }
+
+    [Fact]
+    public void EveryShippedLevelLoadsOnTheGameScreen()
+    {
+        var problems = new List<string>();
+        for (int w = 1; w <= 4; w++)
+            for (int l = 1; l <= 60; l++)
+            {
+                play.Open(w, l);
+                var record = GameLevel.FromJson(levels.LoadText(GameLevel.ResourceName(w, l))!);
+                int pieces = LevelFormat.ParsePieces(record.pieces).Count;
+                if (!play.Controller.IsLevelLoaded || play.Board.pieces.Count != pieces || play.Board.slots.Count == 0)
+                    problems.Add($"World_{w}/Level_{l}");
+            }
+        Assert.Empty(problems);
+    }
+
+    [Theory]
+    [InlineData(1, 60)]
+    [InlineData(2, 60)]
+    [InlineData(3, 60)]
+    [InlineData(4, 1)]
+    [InlineData(4, 60)]
+    public void LargerLevelsArePlayableToTheEnd(int world, int level)
+    {
+        play.Open(world, level);
+        play.Solve();
+        Assert.False(GameState.canPlay);
+        Assert.All(play.Board.pieces.Where(p => p.isExtra), p => Assert.Equal(Piece.Status.OnBottom, p.status));
+        Assert.Equal(level == 1 ? 2 : 1, LevelController.GetUnlockLevel(world));
     }
 }

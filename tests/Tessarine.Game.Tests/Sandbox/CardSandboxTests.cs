@@ -78,7 +78,7 @@ public sealed class CardSandboxTests : IAsyncLifetime
         (await LaunchAsync("card-kept-1", "4000000000003220", "9183")).GetProperty("data");
         (await LaunchAsync("card-kept-2", "5555555555554444", "9183")).GetProperty("data");
 
-        string stored = string.Concat(Directory.GetFiles(sandbox.DataFolder).Select(f =>
+        string stored = string.Concat(Directory.GetFiles(sandbox.DataFolder, "*.db*").Select(f =>
         {
             using var file = new FileStream(f, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
             using var reader = new StreamReader(file, Encoding.Latin1);

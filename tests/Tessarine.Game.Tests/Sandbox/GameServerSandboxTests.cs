@@ -134,4 +134,23 @@ public sealed class GameServerSandboxTests : IAsyncLifetime
         Assert.Equal(0, info.GetProperty("data").GetProperty("reward_bonus").GetInt32());
         Assert.Equal(2, info.GetProperty("data").GetProperty("kyc_type").GetInt32());
     }
+
+    [Theory]
+    [InlineData("head_picture", "a%26b", true)]
+    [InlineData("head_picture", "a&b", false)]
+    [InlineData("nickname", "a&b", true)]
+    public async Task GetValueWithAnAmpersandIsSignedAsTheClientSignsIt(string key, string signedValue, bool accepted)
+    {
+        var signed = SandboxTestClient.GameParams((key, signedValue));
+        string timestamp = signed.Single(p => p.Key == "timestamp").Value;
+        using var request = new HttpRequestMessage(HttpMethod.Get,
+            "/api/charge/mall?signature=" + SandboxTestClient.GameSignature(signed) + "&" + key + "=a%26b&timestamp=" + timestamp);
+        request.Headers.Add("OrrinVer", "1");
+        request.Headers.Add("AppVer", "1");
+        request.Headers.Add("AppPlatform", "LinuxPlayer");
+
+        using var response = await sandbox.Http.SendAsync(request);
+
+        Assert.Equal(accepted ? 0 : 1099, Json(await response.Content.ReadAsStringAsync()).GetProperty("code").GetInt32());
+    }
 }

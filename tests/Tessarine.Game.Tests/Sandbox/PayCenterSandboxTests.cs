@@ -134,4 +134,12 @@ public sealed class PayCenterSandboxTests : IAsyncLifetime
         JsonElement query = await sandbox.PayGetAsync("client/orders/query", SandboxTestClient.PayParams(("order_no", "PC+1 2")));
         Assert.Equal(404, query.GetProperty("error").GetProperty("error_code").GetInt32());
     }
+
+    [Fact]
+    public async Task SecondSandboxOnTheSameDataFolderDoesNotStart()
+    {
+        var second = new Tessarine.Sandbox.SandboxOptions { DataFolder = sandbox.DataFolder };
+        await Assert.ThrowsAsync<IOException>(() => Tessarine.Sandbox.SandboxHost.StartAsync(second));
+        Assert.Equal(1, (await sandbox.LaunchPaypalAsync("still-served")).GetProperty("status").GetInt32());
+    }
 }

@@ -140,4 +140,22 @@ public sealed class HomeScreenTests : IDisposable
         Assert.Equal("fb://page/tessarinegame", game.Device.OpenedUrls.Last());
         Assert.True(CUtils.IsLikedFbPage("tessarinegame"));
     }
+
+    [Fact]
+    public void ReplayButtonAsksFirstAndReloadsOnYes()
+    {
+        var node = new Node("Replay", game.Find("Canvas")) { size = new System.Numerics.Vector2(100, 100), localPosition = new System.Numerics.Vector3(0, 560, 0) };
+        node.AddComponent<Image>();
+        node.AddComponent<Button>();
+        node.AddComponent<ButtonReplay>().showConfirmDialog = true;
+        game.RunFrames(1);
+
+        game.Click(node);
+        Assert.True(Dialogs.IsDialogShowing(DialogType.YesNo));
+        Assert.Equal("Do you want to replay the game ?", Dialogs.current!.message!.text);
+        game.Advance(0.3f);
+        game.Click(Dialogs.current.gameObject.Find("Panel/Yes")!);
+        game.RunFrames(2);
+        Assert.Equal(2, CUtils.GetNumofEnterScene("Home"));
+    }
 }

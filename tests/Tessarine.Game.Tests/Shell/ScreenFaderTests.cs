@@ -59,4 +59,14 @@ public class ScreenFaderTests
         Assert.Equal(1, SceneManager.ActiveSceneIndex);
         Assert.Single(World.RootNodes, r => r.name == "SceneB");
     }
+
+    [Fact]
+    public void UnknownSceneLeavesTheScreenUncovered()
+    {
+        CUtils.LoadScene(9, true);
+        game.Advance(1f);
+        Assert.False(fader.blocker!.enabled);
+        Assert.Equal(0, SceneManager.ActiveSceneIndex);
+        Assert.True(game.Log.Contains("Scene 9 is not registered."));
+    }
 }
