@@ -11,8 +11,10 @@ public sealed class DesktopDevice : IDevice
 {
     private static readonly string[] OpenableSchemes = { "http", "https", "mailto" };
 
-    /// <summary>Set by <see cref="Quit"/>; the host's loop ends at the end of the frame.</summary>
-    public bool QuitRequested { get; private set; }
+    private volatile bool quitRequested;
+
+    /// <summary>Set by <see cref="Quit"/> (also from a signal handler); the host's loop ends at the end of the frame.</summary>
+    public bool QuitRequested => quitRequested;
 
     public string AppVersion { get; } = VersionOf(Assembly.GetEntryAssembly() ?? typeof(DesktopDevice).Assembly);
     public string EngineVersion { get; } = "Tessarine.Engine " + VersionOf(typeof(MainLoop).Assembly);
@@ -28,7 +30,7 @@ public sealed class DesktopDevice : IDevice
         set { if (Raylib.IsWindowReady()) Raylib.SetClipboardText(value ?? ""); }
     }
 
-    public void Quit() => QuitRequested = true;
+    public void Quit() => quitRequested = true;
 
     /// <summary>Opens a web or mail address in the system's handler; anything else (files, programs) is refused.</summary>
     public void OpenURL(string url)

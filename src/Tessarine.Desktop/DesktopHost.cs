@@ -1,5 +1,7 @@
 // Builds the desktop game from its options: services and embedded back end (on the thread pool while the window
 // opens hidden), fonts, audio and scenes; shows the window, runs the frame loop and closes everything in reverse.
+using System.Runtime.InteropServices;
+
 namespace Tessarine.Desktop;
 
 public static class DesktopHost
@@ -56,6 +58,15 @@ public static class DesktopHost
 
                 IRunMode? mode = options.ScreenshotFile != null ? new ScreenshotMode(options.ScreenshotFile, options.Frames)
                     : options.Measure ? new MeasureMode(options.Frames) : null;
+                // Ctrl+C or a stop request closes the game as the window's close button does.
+                using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Quit);
+                using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Quit);
+                void Quit(PosixSignalContext c)
+                {
+                    c.Cancel = true;
+                    services.Device.Quit();
+                }
+
                 SceneManager.LoadScene(scene);
                 window.Show();
                 new FrameLoop(window, new NodeRenderer(fonts, textures), services.Device, mode, audio != null ? audio.Update : null).Run();
