@@ -6,6 +6,8 @@ namespace Tessarine.LevelTool;
 
 public sealed class LevelGenerator(int seed)
 {
+    /// <summary>The seed of the shipped levels.</summary>
+    public const int DEFAULT_SEED = 1729;
     private const int BOARD_ATTEMPTS = 4000;
     private const int CUT_ATTEMPTS = 40;
 

@@ -1,16 +1,15 @@
 // Level tool: "generate" writes the level records from a fixed seed, "verify" proves each has exactly one solution,
-// "stats" summarises the worlds. Options: --dir FOLDER (default content/Levels), --seed N (generate).
+// "stats" summarises the worlds. Options: --dir FOLDER (default content/Levels), --seed N (generate), --verbose (verify:
+// the solution count of every level).
 using System.Globalization;
 using Tessarine.LevelTool;
-
-const int DEFAULT_SEED = 1729;
 
 var command = args.Length > 0 ? args[0] : "";
 var dir = Option("--dir") ?? LevelFolder.DEFAULT;
 switch (command)
 {
     case "generate":
-        int seed = int.Parse(Option("--seed") ?? DEFAULT_SEED.ToString(CultureInfo.InvariantCulture), CultureInfo.InvariantCulture);
+        int seed = int.Parse(Option("--seed") ?? LevelGenerator.DEFAULT_SEED.ToString(CultureInfo.InvariantCulture), CultureInfo.InvariantCulture);
         var generator = new LevelGenerator(seed);
         foreach (var (w, l) in LevelFolder.All())
         {
@@ -22,20 +21,24 @@ switch (command)
         return 0;
     case "verify":
         int bad = 0;
+        bool verbose = args.Contains("--verbose");
+        var unique = new int[LevelPlan.WORLDS + 1];
         foreach (var (w, l) in LevelFolder.All())
         {
             var result = LevelChecker.Check(w, l, LevelFolder.Read(dir, w, l));
-            if (result.Ok) continue;
+            if (verbose) Console.WriteLine($"World_{w}/Level_{l}: {result.Solutions} solution{(result.Solutions == 1 ? "" : "s")}");
+            if (result.Ok) { unique[w]++; continue; }
             bad++;
             Console.WriteLine($"World_{w}/Level_{l}: {string.Join("; ", result.Problems)}");
         }
+        for (int w = 1; w <= LevelPlan.WORLDS; w++) Console.WriteLine($"World_{w}: {unique[w]} of {LevelPlan.LEVELS} levels verified, each with exactly one solution");
         Console.WriteLine(bad == 0 ? $"all {LevelPlan.WORLDS * LevelPlan.LEVELS} levels have exactly one solution" : $"{bad} levels failed");
         return bad == 0 ? 0 : 1;
     case "stats":
         foreach (var line in LevelStats.Describe(dir)) Console.WriteLine(line);
         return 0;
     default:
-        Console.Error.WriteLine("usage: Tessarine.LevelTool generate|verify|stats [--dir FOLDER] [--seed N]");
+        Console.Error.WriteLine("usage: Tessarine.LevelTool generate|verify|stats [--dir FOLDER] [--seed N] [--verbose]");
         return 2;
 }
 

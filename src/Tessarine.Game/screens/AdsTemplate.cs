@@ -1,4 +1,4 @@
-// The ads controller as the scenes carry it: its unit ids and switches. Every copy after the first destroys itself.
+// The ads controller as the scenes carry it: its unit ids and switches. The first scene creates it; every later copy destroys itself.
 using Tessarine.Ads;
 
 namespace Tessarine.Screens;

@@ -15,6 +15,7 @@ public static class HomeScreen
     public static void Build()
     {
         NetWork.NetServices.CreateKept();
+        AdsTemplate.Prefab.Instantiate();
 
         var canvas = Canvas.Create("Canvas").gameObject;
         Widgets.Panel(canvas, "Background", new Vector2(Screen.Width, Screen.Height), Theme.Background);

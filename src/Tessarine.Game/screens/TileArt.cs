@@ -46,7 +46,7 @@ public static class TileArt
     }
 
     // Coverage (0..1) of the white mark of a piece picture; u and v run from -1 to 1 across the tile.
-    private static float Mark(int index, float u, float v)
+    internal static float Mark(int index, float u, float v)
     {
         const float s = 0.9f;
         u /= s; v /= s;
@@ -60,15 +60,15 @@ public static class TileArt
             4 => Edge(0.08f - MathF.Abs(Frac((u + v) * 1.2f) - 0.5f) / 1.2f) * Edge(0.55f - MathF.Max(MathF.Abs(u), MathF.Abs(v))), // stripes
             5 => Edge(MathF.Max(Edge(0.1f - MathF.Abs(u)) * Edge(0.45f - MathF.Abs(v)), Edge(0.1f - MathF.Abs(v)) * Edge(0.45f - MathF.Abs(u))) - 0.5f), // plus
             6 => Edge(MathF.Max(Edge(0.1f - MathF.Abs(u - v) / 1.41f), Edge(0.1f - MathF.Abs(u + v) / 1.41f)) * Edge(0.42f - MathF.Max(MathF.Abs(u), MathF.Abs(v))) - 0.5f), // cross
-            7 => Edge(0.36f - (MathF.Abs(u) + MathF.Abs(v))),               // diamond
-            8 => Edge(MathF.Min(v + 0.3f, 0.4f - v - 1.6f * MathF.Abs(u))), // triangle
+            7 => Edge(0.52f - (MathF.Abs(u) + MathF.Abs(v))),               // diamond
+            8 => Edge(MathF.Min(v + 0.4f, 0.5f - v - 1.25f * MathF.Abs(u))), // triangle
             9 => Edge(0.08f - MathF.Abs(MathF.Max(MathF.Abs(u), MathF.Abs(v)) - 0.34f)), // square outline
             10 => (Frac(u * 1.25f + 2) < 0.5f ^ Frac(v * 1.25f + 2) < 0.5f) && MathF.Max(MathF.Abs(u), MathF.Abs(v)) < 0.6f ? 1 : 0, // checker
             11 => MathF.Max(Edge(0.17f - Dist(u, v, -0.28f, 0)), Edge(0.17f - Dist(u, v, 0.28f, 0))), // two dots
             12 => MathF.Max(Edge(0.14f - Dist(u, v, 0, 0.28f)), MathF.Max(Edge(0.14f - Dist(u, v, -0.3f, -0.2f)), Edge(0.14f - Dist(u, v, 0.3f, -0.2f)))), // three dots
             13 => Edge(0.08f - MathF.Abs(v - 0.25f + MathF.Abs(u) * -0.9f + 0.3f)) * Edge(0.5f - MathF.Abs(u)),  // chevron
             14 => Edge(0.45f - MathF.Max(MathF.Abs(u), MathF.Abs(v))) * Edge(u - v),                         // half square
-            _ => Edge(0.11f - MathF.Abs(Frac(r * 1.5f) - 0.5f) / 1.5f) * Edge(0.6f - r),                    // rings
+            _ => MathF.Max(Edge(0.12f - r), Edge(0.07f - MathF.Abs(r - 0.52f))),                            // target
         };
     }
 

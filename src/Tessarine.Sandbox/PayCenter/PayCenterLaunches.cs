@@ -94,7 +94,7 @@ internal sealed class PayCenterLaunches(SandboxServices services)
     private object CardAnswer(PayCenterCall call, Order order)
     {
         var monitor = new { sub_string = new[] { CheckoutLinks.EndMarker(order.OrderNo) } };
-        string requestId = "RQ" + OrderNumbers.Random("0123456789ABCDEF", 16);
+        string requestId = OrderNumbers.RequestId();
         if (order.Step == ChargeSteps.Declined)
         {
             return PayCenterAnswer.Fail(PayCenterAnswer.Declined, "Your card was declined",

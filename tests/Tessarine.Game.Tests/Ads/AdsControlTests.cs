@@ -1,10 +1,12 @@
 // The ads controller over the simulated networks: start-up switches, pacing, rewarded payout and load failures.
 using Tessarine.Ads;
 using Tessarine.Engine;
+using Tessarine.Game.Tests.Harness;
+using Tessarine.Screens;
 
 namespace Tessarine.Game.Tests.Ads;
 
-public class AdsControlTests
+public sealed class AdsControlTests : IDisposable
 {
     private readonly MemoryStore store = new();
     private readonly MemoryLogSink log = new();
@@ -15,6 +17,14 @@ public class AdsControlTests
         Services.Store = store;
         Services.Device = new HeadlessDevice();
         Log.Sink = log;
+        AdNetworks.Sdk = new SimulatedAdSdk();
+        AdNetworks.Orrin = new SimulatedOrrinAds();
+    }
+
+    // Later test classes start the controller from the home screen: leave them the simulated networks.
+    public void Dispose()
+    {
+        MainLoop.Reset();
         AdNetworks.Sdk = new SimulatedAdSdk();
         AdNetworks.Orrin = new SimulatedOrrinAds();
     }
@@ -61,6 +71,25 @@ public class AdsControlTests
         Assert.True(ads.IsRewardedVideoAvailable());
         Assert.Null(ads.bannerView);
         Assert.Same(ads, AdsControl.Instance);
+    }
+
+    [Fact]
+    public void TheFirstSceneCreatesTheControllerAndTheSelectionScenesCopiesDestroyThemselves()
+    {
+        var game = new GameHarness();
+        game.LoadScene(HomeScreen.SCENE_INDEX);
+        var first = AdsControl.Instance;
+        Assert.NotNull(first);
+
+        foreach (var scene in new[] { WorldScreen.SCENE_INDEX, LevelSelectScreen.SCENE_INDEX })
+        {
+            game.LoadScene(scene);
+            Assert.Same(first, AdsControl.Instance);
+            Assert.Single(World.RootNodes, r => r.GetComponent<AdsControl>() != null);
+        }
+        game.Advance(2f);
+        Assert.Single(game.Log.Lines, l => l.Message == "Initialization complete.");
+        Assert.Single(game.Log.Lines, l => l.Message == "Loading rewarded ad.");
     }
 
     [Fact]

@@ -50,6 +50,14 @@ public class ShippedLevelsTests
         }
     }
 
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(2, 31)]
+    [InlineData(3, 17)]
+    [InlineData(4, 60)]
+    public void ShippedLevelsAreWhatTheGeneratorMakesFromTheFixedSeed(int world, int level) =>
+        Assert.Equal(new LevelGenerator(LevelGenerator.DEFAULT_SEED).Generate(world, level).ToJson() + "\n", LevelFolder.Read(Root, world, level));
+
     [Fact]
     public void GeneratorIsDeterministicAndItsLevelsVerify()
     {

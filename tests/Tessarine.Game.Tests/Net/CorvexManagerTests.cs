@@ -138,6 +138,20 @@ public sealed class CorvexManagerTests : IDisposable
     }
 
     [Fact]
+    public void RequestThatCannotBeBuiltEndsAsAFailedExchange()
+    {
+        var results = new List<Response>();
+        var req = Message("game/unprintable", results);
+        req.AddParam("odd", new Unprintable());
+        req.Post();
+        Assert.True(Pump.Until(() => results.Count == 1));
+        Assert.Equal(HttpRespCode.Error, results[0].code);
+        Assert.StartsWith("result=Error, error=unprintable value", results[0].error);
+        Assert.DoesNotContain("game/unprintable", CorvexManager.uniqueAPIs);
+        Assert.Empty(server.ForPath("/api/game/unprintable"));
+    }
+
+    [Fact]
     public void WaitCellIsShownWhileTheRequestRuns()
     {
         server.Reply("/api/charge/mall", "{\"code\":0,\"data\":{\"list\":[{\"id\":1,\"amount\":5}]}}");

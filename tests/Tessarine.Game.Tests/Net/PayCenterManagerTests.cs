@@ -94,6 +94,31 @@ public sealed class PayCenterManagerTests : IDisposable
     }
 
     [Fact]
+    public void CardDetailsEchoedInAnAnswerAreMaskedInTheLog()
+    {
+        const string answer = "{\"status\":0,\"data\":{\"card_number\":\"4111111111111111\",\"cvc\":\"CVC-ECHO\"}}";
+        server.Reply("/api/v1/payments/credit_card", answer);
+        var texts = new List<string>();
+        new LaunchCreditCardRequest(t => texts.Add(t)).Post();
+        Assert.True(Pump.Until(() => texts.Count == 1));
+        Assert.Equal(answer, texts[0]);
+        Assert.True(net.Log.Contains("\"card_number\":\"***\",\"cvc\":\"***\""));
+        Assert.DoesNotContain(net.Log.Lines, l => l.Message.Contains("4111111111111111") || l.Message.Contains("CVC-ECHO"));
+    }
+
+    [Fact]
+    public void RequestThatCannotBeBuiltIsRetriedAndReleasesItsEndpoint()
+    {
+        var texts = new List<string>();
+        var req = new LaunchPaypalRequest(t => texts.Add(t));
+        req.AddParam("odd", new Unprintable());
+        req.Post();
+        Assert.True(Pump.Until(() => Failures("payments/paypal") == 5 && CorvexPayCenterManager.uniqueAPIs.Count == 0, 20));
+        Assert.Empty(texts);
+        Assert.Empty(server.ForPath("/api/v1/payments/paypal"));
+    }
+
+    [Fact]
     public void EveryAttemptIsSignedWithAFreshTimestampAndTheSameNonce()
     {
         server.Reply("/api/v1/pay/merchant", "{\"status\":1}", 200, delayMs: 0);

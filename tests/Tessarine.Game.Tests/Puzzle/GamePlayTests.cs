@@ -44,10 +44,10 @@ public class GamePlayTests
         levels.With(1, 1, ROW_POSITIONS, ROW_PIECES);
         play.Open(1, 1);
         var piece = PieceNo(0);
-        var at = play.Press(piece);
+        play.Press(piece);
         Assert.Equal(Piece.Status.Dragging, piece.status);
         Assert.Same(TarnUtils.instance!.dragRegion, piece.transform.Parent);
-        play.DragAnchorTo(piece, at, new Vector3(0, -1.5f, 0));
+        play.DragAnchorTo(piece, new Vector3(0, -1.5f, 0));
         Assert.Empty(piece.matches);
         play.Release();
         Assert.Equal(Piece.Status.OnTween, piece.status);
@@ -66,8 +66,8 @@ public class GamePlayTests
         levels.With(1, 1, ROW_POSITIONS, ROW_PIECES);
         play.Open(1, 1);
         var piece = PieceNo(0);
-        var at = play.Press(piece);
-        play.DragAnchorTo(piece, at, play.SlotScene(new Vector2(0, 0)) + new Vector3(0.15f, 0.1f, 0));
+        play.Press(piece);
+        play.DragAnchorTo(piece, play.SlotScene(new Vector2(0, 0)) + new Vector3(0.15f, 0.1f, 0));
         var markers = ActiveMarkers();
         Assert.Equal(2, markers.Count);
         Assert.Equal(play.SlotScene(new Vector2(0, 0)), markers[0].position);
@@ -92,8 +92,8 @@ public class GamePlayTests
         play.Open(1, 1);
         // Domino with its anchor on (2, 0): its second cell would fall on the stone.
         var domino = PieceNo(0);
-        var at = play.Press(domino);
-        play.DragAnchorTo(domino, at, play.SlotScene(new Vector2(2, 0)));
+        play.Press(domino);
+        play.DragAnchorTo(domino, play.SlotScene(new Vector2(2, 0)));
         Assert.Empty(ActiveMarkers());
         Assert.Single(domino.matches);
         play.Release();
@@ -102,13 +102,17 @@ public class GamePlayTests
 
         play.Place(domino, new Vector2(1, 0));
         Assert.True(play.Board.slots[new Vector2(2, 0)].hasCover);
-        at = play.Press(domino);
+        play.Press(domino);
         Assert.Equal(Piece.Status.Dragging, domino.status);
         Assert.DoesNotContain(play.Board.slots.Values, s => s.hasCover);
-        // While it is held, the single cell previews on a slot the domino just left.
+        // While it is held, another piece can be previewed on a slot the domino just left.
         var single = PieceNo(1);
-        Assert.False(play.Board.CheckMatch(single));
+        var home = single.transform.position;
+        single.transform.position = play.SlotScene(new Vector2(1, 0));
+        Assert.True(play.Board.CheckMatch(single));
+        single.transform.position = home;
         play.Release();
+        Assert.Empty(ActiveMarkers());
         play.Settle();
     }
 
@@ -155,8 +159,8 @@ public class GamePlayTests
         foreach (var piece in play.Board.pieces.Take(play.Board.pieces.Count - 1)) play.Place(piece, piece.center);
         Assert.True(GameState.canPlay);
         var last = play.Board.pieces[^1];
-        var at = play.Press(last);
-        play.DragAnchorTo(last, at, play.SlotScene(last.center));
+        play.Press(last);
+        play.DragAnchorTo(last, play.SlotScene(last.center));
         play.Release();
         while (last.status == Piece.Status.OnTween) play.Harness.RunFrames(1);
         float completedAt = Time.time;

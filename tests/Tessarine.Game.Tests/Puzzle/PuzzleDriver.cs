@@ -39,7 +39,7 @@ public sealed class PuzzleDriver
     }
 
     /// <summary>Drags a pressed piece so that its anchor ends at a scene position, in a few steps, without letting go.</summary>
-    public void DragAnchorTo(Piece piece, Vector2 pressedAt, Vector3 scene)
+    public void DragAnchorTo(Piece piece, Vector3 scene)
     {
         var target = CanvasOf(scene - piece.upDelta);
         var start = CanvasOf(piece.beginTouchPosition);
@@ -48,7 +48,6 @@ public sealed class PuzzleDriver
             Input.InjectPointerMove(Vector2.Lerp(start, target, i / 4f));
             Harness.RunFrames(1);
         }
-        _ = pressedAt;
     }
 
     public void Release()
@@ -69,17 +68,8 @@ public sealed class PuzzleDriver
     /// <summary>Drags a piece with its anchor onto a board cell and lets go.</summary>
     public void Place(Piece piece, Vector2 anchorCell)
     {
-        var at = Press(piece);
-        DragAnchorTo(piece, at, SlotScene(anchorCell));
-        Release();
-        Settle();
-    }
-
-    /// <summary>Drags a piece by an offset in scene units and lets go.</summary>
-    public void DropAt(Piece piece, Vector3 anchorScene)
-    {
-        var at = Press(piece);
-        DragAnchorTo(piece, at, anchorScene);
+        Press(piece);
+        DragAnchorTo(piece, SlotScene(anchorCell));
         Release();
         Settle();
     }
