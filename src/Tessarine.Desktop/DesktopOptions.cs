@@ -65,6 +65,8 @@ public sealed class DesktopOptions
                 default: throw new ArgumentException($"Unknown option '{arg}'.");
             }
         }
+        if (o.ScreenshotFile != null && !o.ScreenshotFile.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+            throw new ArgumentException($"--screenshot saves a PNG picture: give a file name ending in .png, not '{o.ScreenshotFile}'.");
         if (o.ScreenshotFile != null && o.Measure) throw new ArgumentException("--screenshot and --measure cannot be combined.");
         if (o.frames != null && !o.IsUnattended) throw new ArgumentException("--frames needs --screenshot or --measure.");
         return o;

@@ -27,6 +27,7 @@ public class DesktopOptionsTests
     [InlineData("--height needs a whole number", "--height", "-5")]
     [InlineData("cannot be combined", "--screenshot", "a.png", "--measure")]
     [InlineData("--frames needs --screenshot or --measure", "--frames", "5")]
+    [InlineData("give a file name ending in .png, not 'shot.jpg'", "--screenshot", "shot.jpg")]
     public void Bad_arguments_are_refused_with_a_message(string message, params string[] args)
     {
         var e = Assert.Throws<ArgumentException>(() => DesktopOptions.Parse(args));
