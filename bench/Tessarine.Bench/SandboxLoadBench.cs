@@ -1,5 +1,6 @@
 // Bounded loopback load on the sandbox's signed order query, beside a bare minimal endpoint in the same run:
-// each invocation sends Requests GETs over Concurrency connections; any error answer fails the benchmark.
+// each iteration sends Requests GETs over Concurrency connections; any error answer fails the benchmark.
+// The queries are signed (fresh nonces) before each iteration, so the load generator's own hashing is not measured.
 using System.Net;
 using System.Security.Cryptography;
 using System.Text;
@@ -16,10 +17,11 @@ using Tessarine.Sandbox;
 
 namespace Tessarine.Bench;
 
-[SimpleJob(launchCount: 1, warmupCount: 3, iterationCount: 15)]
+[SimpleJob(launchCount: 1, warmupCount: 5, iterationCount: 20, invocationCount: 1)]
+[MedianColumn]
 public class SandboxLoadBench
 {
-    private const int Requests = 2000;
+    private const int Requests = 10_000;
     private const int Concurrency = 16;
     private const string UserId = "12345";
 
@@ -29,6 +31,7 @@ public class SandboxLoadBench
     private HttpClient http = null!;
     private string bareUrl = "";
     private string orderNo = "";
+    private string[] signedQueries = [];
 
     [GlobalSetup]
     public async Task Setup()
@@ -59,25 +62,30 @@ public class SandboxLoadBench
     }
 
     [Benchmark(Baseline = true, OperationsPerInvoke = Requests)]
-    public Task BareMinimalEndpoint() => LoadAsync(() => bareUrl);
+    public Task BareMinimalEndpoint() => LoadAsync(_ => bareUrl);
 
     [Benchmark(OperationsPerInvoke = Requests)]
-    public Task SignedOrderQuery() => LoadAsync(() =>
+    public Task SignedOrderQuery() => LoadAsync(i => signedQueries[i]);
+
+    // Runs before every iteration of both benchmarks, so they share one job and their ratio is reported.
+    [IterationSetup]
+    public void SignQueries() => signedQueries = Enumerable.Range(0, Requests).Select(_ =>
     {
         var query = Signed([new("order_no", orderNo), new("pay_status", "1")]);
         return sandbox.BaseUrl + "/api/v1/client/orders/query?" + string.Join("&", query.Select(p => p.Key + "=" + p.Value));
-    });
+    }).ToArray();
 
-    private async Task LoadAsync(Func<string> nextUrl)
+    private async Task LoadAsync(Func<int, string> urlOf)
     {
         int remaining = Requests;
         int errors = 0;
         string firstError = "";
         async Task Worker()
         {
-            while (Interlocked.Decrement(ref remaining) >= 0)
+            int index;
+            while ((index = Interlocked.Decrement(ref remaining)) >= 0)
             {
-                using var response = await http.GetAsync(nextUrl());
+                using var response = await http.GetAsync(urlOf(index));
                 string body = await response.Content.ReadAsStringAsync();
                 bool succeeded = body.Contains("\"status\":1,", StringComparison.Ordinal) || body.EndsWith("\"status\":1}", StringComparison.Ordinal);
                 if (response.StatusCode != HttpStatusCode.OK || !succeeded)

@@ -67,6 +67,7 @@ public static class DesktopHost
                     services.Device.Quit();
                 }
 
+                startup.SoundsReady();
                 SceneManager.LoadScene(scene);
                 window.Show();
                 new FrameLoop(window, new NodeRenderer(fonts, textures), services.Device, mode, audio != null ? audio.Update : null).Run();

@@ -14,7 +14,8 @@ public sealed class GameWindow : IDisposable
     /// <summary>Opens the window hidden, so a start that fails later never shows it; <see cref="Show"/> shows it.</summary>
     public GameWindow(int width, int height, bool vsync)
     {
-        if (DisplayCheck.WhyNoDisplay() is { } reason) throw new InvalidOperationException(reason);
+        using var display = DisplayCheck.Probe();
+        if (display.Problem != null) throw new InvalidOperationException(display.Problem);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
         if (vsync) flags |= ConfigFlags.VSyncHint;

@@ -1,12 +1,16 @@
 // The start-up work that needs no window, run on the thread pool while the window opens: the data folder and the
-// settings, then the store and log beside the embedded back end (each waits only for the settings). When the
-// store refuses the start, the back end that started meanwhile is stopped again; it keeps its own file.
+// settings, then the store and log beside the embedded back end (each waits only for the settings), and the
+// synthesis of the game's sounds. When the store refuses the start, the back end that started meanwhile is stopped
+// again; it keeps its own file.
+using Tessarine.Screens;
+
 namespace Tessarine.Desktop;
 
 public sealed class StartupWork
 {
     private readonly Task<DesktopServices> services;
     private readonly Task<EmbeddedBackend?> backend;
+    private readonly Task sounds;
 
     private StartupWork(DesktopOptions options)
     {
@@ -15,6 +19,13 @@ public sealed class StartupWork
         backend = settings.ContinueWith(
             s => s.IsCompletedSuccessfully ? EmbeddedBackend.StartAsync(s.Result.Settings, s.Result.Folder) : Task.FromResult<EmbeddedBackend?>(null),
             TaskScheduler.Default).Unwrap();
+        // The first scene's sound player takes these; made here they are ready before it asks.
+        sounds = Task.Run(() =>
+        {
+            SoundBank.ButtonClips();
+            SoundBank.OtherClips();
+            SoundBank.MusicClips();
+        });
     }
 
     public static StartupWork Begin(DesktopOptions options) => new(options);
@@ -28,6 +39,9 @@ public sealed class StartupWork
 
     /// <summary>Waits for the embedded back end; null when it is not wanted or did not start.</summary>
     public EmbeddedBackend? Backend() => backend.GetAwaiter().GetResult();
+
+    /// <summary>Waits for the sounds; call before the first scene is built, so only one thread ever makes them.</summary>
+    public void SoundsReady() => sounds.GetAwaiter().GetResult();
 
     /// <summary>Waits for everything started and closes it again: the run does not go on.</summary>
     public void Abandon()

@@ -16,5 +16,10 @@ internal static class OrderNumbers
 
     public static string Token() => Random(Lower, 32);
 
+    private static long lastRequestId = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
+
+    /// <summary>An id for one answer, such as "RQ0000019B4A2C3D01"; unique within the process, not secret.</summary>
+    public static string RequestId() => "RQ" + Interlocked.Increment(ref lastRequestId).ToString("X16", System.Globalization.CultureInfo.InvariantCulture);
+
     public static string Random(string alphabet, int length) => RandomNumberGenerator.GetString(alphabet, length);
 }

@@ -22,7 +22,7 @@ internal sealed class PayCenterQueries(SandboxServices services)
         }
         return PayCenterAnswer.Ok(new
         {
-            request_id = "RQ" + OrderNumbers.Random("0123456789ABCDEF", 16),
+            request_id = OrderNumbers.RequestId(),
             order_no = order.OrderNo,
             app_order_id = order.AppOrderId,
             currency = order.Currency,

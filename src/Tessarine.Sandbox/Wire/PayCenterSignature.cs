@@ -1,4 +1,5 @@
 // The pay center's request signature: MD5 over Base64(key) + Base64(value) + "&" for each sorted parameter, then the app secret.
+using System.Buffers.Text;
 using System.Security.Cryptography;
 using System.Text;
 
@@ -10,15 +11,24 @@ internal static class PayCenterSignature
 
     public static string Compute(ParameterList parameters, string appSecret)
     {
-        var text = new StringBuilder();
+        using var md5 = IncrementalHash.CreateHash(HashAlgorithmName.MD5);
         foreach (var entry in parameters.SortedForSigning(ParameterName))
         {
-            text.Append(Convert.ToBase64String(Encoding.UTF8.GetBytes(entry.Key)));
-            text.Append(Convert.ToBase64String(Encoding.UTF8.GetBytes(entry.Value)));
-            text.Append('&');
+            AppendBase64(md5, entry.Key);
+            AppendBase64(md5, entry.Value);
+            md5.AppendData("&"u8);
         }
-        text.Append(appSecret);
-        return Convert.ToHexStringLower(MD5.HashData(Encoding.UTF8.GetBytes(text.ToString())));
+        md5.AppendData(Encoding.UTF8.GetBytes(appSecret));
+        return Convert.ToHexStringLower(md5.GetHashAndReset());
+    }
+
+    // Base64 text is ASCII, so its UTF-8 bytes are the encoder's output bytes.
+    private static void AppendBase64(IncrementalHash md5, string text)
+    {
+        byte[] utf8 = Encoding.UTF8.GetBytes(text);
+        byte[] base64 = new byte[Base64.GetMaxEncodedToUtf8Length(utf8.Length)];
+        Base64.EncodeToUtf8(utf8, base64, out _, out int written);
+        md5.AppendData(base64, 0, written);
     }
 
     public static bool Verify(ParameterList parameters, string appSecret) =>

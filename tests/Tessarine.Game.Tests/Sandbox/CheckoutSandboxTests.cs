@@ -107,4 +107,21 @@ public sealed class CheckoutSandboxTests : IAsyncLifetime
             Assert.Equal(3, (await sandbox.QueryOrderAsync(orderNo, payStatus: attempt % 2)).GetProperty("data").GetProperty("status").GetInt32());
         }
     }
+
+    [Fact]
+    public async Task ConcurrentPayAndCancelSettleTheOrderOnce()
+    {
+        var (orderNo, url, _) = await LaunchAsync("page-race");
+        string page = await browser.GetStringAsync(url);
+        string token = Regex.Match(page, "name=\"token\" value=\"([^\"]+)\"").Groups[1].Value;
+
+        var presses = Enumerable.Range(0, 16).Select(i =>
+            browser.PostAsync(url + (i % 2 == 0 ? "/pay" : "/cancel"), new FormUrlEncodedContent([new("token", token)])));
+        var answers = await Task.WhenAll(presses);
+
+        int status = await StatusAsync(orderNo);
+        Assert.Contains(status, new[] { 3, 9 });
+        string result = status == 3 ? "paid" : "cancelled";
+        Assert.All(answers, a => Assert.EndsWith("result=" + result, a.Headers.Location!.OriginalString));
+    }
 }

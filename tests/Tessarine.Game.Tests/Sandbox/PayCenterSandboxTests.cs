@@ -142,4 +142,14 @@ public sealed class PayCenterSandboxTests : IAsyncLifetime
         await Assert.ThrowsAsync<IOException>(() => Tessarine.Sandbox.SandboxHost.StartAsync(second));
         Assert.Equal(1, (await sandbox.LaunchPaypalAsync("still-served")).GetProperty("status").GetInt32());
     }
+
+    [Fact]
+    public async Task ConcurrentRetriesOfOneLaunchMakeOneOrder()
+    {
+        var launches = Enumerable.Range(0, 12).Select(_ => sandbox.LaunchPaypalAsync("race-1"));
+
+        var answers = await Task.WhenAll(launches);
+
+        Assert.Single(answers.Select(a => a.GetProperty("data").GetProperty("order_no").GetString()).Distinct());
+    }
 }
