@@ -46,7 +46,6 @@ public class MainController : BaseController
         AdsControl.Instance?.ShowBannerAd();
         level = GameState.chosenLevel;
         world = GameState.chosenWorld;
-        if (levelText != null) levelText.text = level.ToString(CultureInfo.InvariantCulture);
         var name = GameLevel.ResourceName(world, level);
         var text = Services.Resources.LoadText(name);
         if (text == null)
@@ -58,7 +57,6 @@ public class MainController : BaseController
         {
             gameLevel = GameLevel.FromJson(text);
             levelPrefs = ReadSavedBoard(Kelvane.Utils.GetLevelData(world, level));
-            if (LevelFormat.ParsePositions(gameLevel.positions).All(b => b.isStone)) throw new LevelFormatException("the board has no slots", gameLevel.positions);
             tileRegion?.Load(gameLevel);
         }
         catch (LevelFormatException e)
@@ -68,7 +66,13 @@ public class MainController : BaseController
         }
         IsLevelLoaded = true;
         GameState.canPlay = true;
+        ShowLevelNumber();
         Kelvane.Utils.IncreaseNumMoves(world, level);
+    }
+
+    private void ShowLevelNumber()
+    {
+        if (levelText != null) levelText.text = level.ToString(CultureInfo.InvariantCulture);
     }
 
     private LevelPrefs ReadSavedBoard(string text)
@@ -86,6 +90,7 @@ public class MainController : BaseController
     {
         Log.Error($"Level record \"{name}\" cannot be played: {reason}");
         GameState.canPlay = false;
+        ShowLevelNumber();
         tileRegion?.gameObject.SetActive(false);
         if (levelErrorText != null) levelErrorText.text = "This level cannot be loaded.";
         levelErrorPanel?.SetActive(true);

@@ -4,6 +4,7 @@ using System.Globalization;
 using System.Text.RegularExpressions;
 using Tessarine.Sandbox.Checkout;
 using Tessarine.Sandbox.Orders;
+using Tessarine.Sandbox.PayCenter;
 
 namespace Tessarine.Sandbox.GameServer;
 
@@ -77,12 +78,24 @@ internal sealed partial class GameServerCharges(SandboxServices services)
         return GameServerAnswer.Ok(CreditData(call, order));
     }
 
-    /// <summary>The card form's answer for a charge made by "charge/create/credit_card"; reports the order as it stands.</summary>
+    /// <summary>
+    /// The card form of a charge made by "charge/create/credit_card": with the card fields (named as for a pay-center card
+    /// launch) a waiting order is charged by the test card table; without them, or once charged, the order is reported.
+    /// </summary>
     public GameServerAnswer FormCommit(GameServerCall call)
     {
         if (FindOwnOrder(call) is not { } order)
         {
             return GameServerAnswer.Fail(GameServerAnswer.CommonErrorCode, "unknown order_id");
+        }
+        if (call["card_number"] != null && order.Step == ChargeSteps.WaitForm)
+        {
+            if (CardCharge.Read(key => call[key], out string? error) is not { } card)
+            {
+                return GameServerAnswer.Fail(GameServerAnswer.CommonErrorCode, error!);
+            }
+            order = services.Orders.CompleteForm(order.OrderNo, card.Status, card.Step, card.Last4, services.Freshness.Now) ?? order;
+            services.Log($"game-server card order {order.OrderNo}: step {order.Step}, card ending {order.CardLast4}");
         }
         return GameServerAnswer.Ok(CreditData(call, order));
     }
@@ -96,7 +109,7 @@ internal sealed partial class GameServerCharges(SandboxServices services)
         double amount = Money.AsDouble(order.Amount);
         return GameServerAnswer.Ok(new
         {
-            step = order.Status == OrderStatus.PaySuccess ? "complete" : order.Step,
+            step = order.Status == OrderStatus.PaySuccess ? ChargeSteps.Complete : order.Step == ChargeSteps.Declined ? "" : order.Step,
             charge_id = order.ChargeId,
             status = order.Status,
             order_id = order.OrderNo,
@@ -176,19 +189,30 @@ internal sealed partial class GameServerCharges(SandboxServices services)
         });
     }
 
-    private object CreditData(GameServerCall call, Order order) => new
+    private object CreditData(GameServerCall call, Order order)
     {
-        step = order.Step,
-        charge_id = order.ChargeId,
-        order_id = order.OrderNo,
-        url = order.Step == ChargeSteps.WaitForm ? "" : PageUrl(call, order),
-        js = "",
-        monitor = new { sub_string = new[] { CheckoutLinks.EndMarker(order.OrderNo) } },
-        javascript = Array.Empty<object>(),
-        fields = order.Step == ChargeSteps.WaitForm ? CardFields : [],
-        user_id = order.AppUserId,
-        channel = order.Channel,
-    };
+        bool hasPage = order.Step is ChargeSteps.Webview or ChargeSteps.Browser;
+        var data = new Dictionary<string, object>
+        {
+            ["step"] = order.Step == ChargeSteps.Declined ? "" : order.Step,
+            ["charge_id"] = order.ChargeId,
+            ["order_id"] = order.OrderNo,
+            ["url"] = hasPage ? PageUrl(call, order) : "",
+            ["js"] = "",
+            ["monitor"] = new { sub_string = new[] { CheckoutLinks.EndMarker(order.OrderNo) } },
+            ["javascript"] = Array.Empty<object>(),
+            ["fields"] = order.Step == ChargeSteps.WaitForm ? CardFields : [],
+            ["user_id"] = order.AppUserId,
+            ["channel"] = order.Channel,
+        };
+        // "error_code" is present only on a failed charge.
+        if (order.Step == ChargeSteps.Declined)
+        {
+            data["error"] = "Your card was declined";
+            data["error_code"] = 402;
+        }
+        return data;
+    }
 
     private Order? FindOwnOrder(GameServerCall call)
     {

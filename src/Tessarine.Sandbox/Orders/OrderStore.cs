@@ -129,12 +129,37 @@ internal sealed class OrderStore(SandboxDatabase database) : IDisposable
             update.Parameters.AddWithValue("$no", orderNo);
             update.ExecuteNonQuery();
         }
-        Order? settled = FindOne(connection, "order_no = $no", ("$no", orderNo));
-        if (settled != null)
+        return Remember(FindOne(connection, "order_no = $no", ("$no", orderNo)));
+    }
+
+    /// <summary>Puts a state just read after a write in memory, replacing whatever was there.</summary>
+    private Order? Remember(Order? order)
+    {
+        if (order != null)
         {
-            byNumber[orderNo] = settled;
+            byNumber[order.OrderNo] = order;
         }
-        return settled;
+        return order;
+    }
+
+    /// <summary>Charges the card of an order that waits for its form; any other order stays as it is. Returns the order as it now is.</summary>
+    public Order? CompleteForm(string orderNo, int status, string step, string cardLast4, long now)
+    {
+        using var connection = database.Open();
+        using (var update = connection.CreateCommand())
+        {
+            update.CommandText = """
+                UPDATE orders SET status = $status, step = $step, card_last4 = $last4, pay_at = CASE WHEN $status = 3 THEN $now ELSE NULL END
+                WHERE order_no = $no AND status = 0 AND step = 'wait_form'
+                """;
+            update.Parameters.AddWithValue("$status", status);
+            update.Parameters.AddWithValue("$step", step);
+            update.Parameters.AddWithValue("$last4", cardLast4);
+            update.Parameters.AddWithValue("$now", now);
+            update.Parameters.AddWithValue("$no", orderNo);
+            update.ExecuteNonQuery();
+        }
+        return Remember(FindOne(connection, "order_no = $no", ("$no", orderNo)));
     }
 
     private static Order? FindOne(SqliteConnection connection, string where, params (string Name, object Value)[] parameters)

@@ -1,6 +1,5 @@
 // Pay-center launches: PayPal (a checkout page), credit card (a step chosen by the test card number) and Apple Pay.
 // A retry carries the same app_order_id and gets the same order back, never a second one.
-using System.Globalization;
 using Tessarine.Sandbox.Checkout;
 using Tessarine.Sandbox.Orders;
 using Tessarine.Sandbox.Wire;
@@ -49,21 +48,11 @@ internal sealed class PayCenterLaunches(SandboxServices services)
         {
             return MissingCharge();
         }
-        string digits = (call["card_number"] ?? "").Replace(" ", "", StringComparison.Ordinal);
-        string? cardError = CardError(call, digits);
-        if (cardError != null)
+        if (CardCharge.Read(key => call[key], out string? cardError) is not { } card)
         {
-            return PayCenterAnswer.Fail(PayCenterAnswer.BadRequest, cardError);
+            return PayCenterAnswer.Fail(PayCenterAnswer.BadRequest, cardError!);
         }
-        string step = CardTestNumbers.StepFor(digits);
-        int status = step switch
-        {
-            ChargeSteps.Complete => OrderStatus.PaySuccess,
-            ChargeSteps.Declined => OrderStatus.PayFailed,
-            ChargeSteps.WaitForm => OrderStatus.Created,
-            _ => OrderStatus.Paying,
-        };
-        var order = NewOrder(call, "credit_card", charge, status, step, cardLast4: digits[^4..]);
+        var order = NewOrder(call, "credit_card", charge, card.Status, card.Step, card.Last4);
         if (Store(order) is not { } stored)
         {
             return ReusedOrderId();
@@ -116,38 +105,6 @@ internal sealed class PayCenterLaunches(SandboxServices services)
             request_id = requestId,
             helpers,
         });
-    }
-
-    /// <summary>Why the card cannot be charged, or null. The CVC is checked here and then forgotten.</summary>
-    private static string? CardError(PayCenterCall call, string digits)
-    {
-        if (!CardTestNumbers.IsWellFormed(digits))
-        {
-            return "invalid card number";
-        }
-        string cvc = call["cvc"] ?? "";
-        if (cvc.Length is < 3 or > 4 || !cvc.All(char.IsAsciiDigit))
-        {
-            return "invalid cvc";
-        }
-        if (!int.TryParse(call["month"], NumberStyles.None, CultureInfo.InvariantCulture, out int month) || month is < 1 or > 12
-            || !int.TryParse(call["year"], NumberStyles.None, CultureInfo.InvariantCulture, out int year) || year is < 2000 or > 2099)
-        {
-            return "invalid expiry date";
-        }
-        var today = DateTime.UtcNow;
-        if (year < today.Year || (year == today.Year && month < today.Month))
-        {
-            return "card expired";
-        }
-        foreach (string key in new[] { "first_name", "last_name", "email" })
-        {
-            if (string.IsNullOrWhiteSpace(call[key]))
-            {
-                return key + " is required";
-            }
-        }
-        return null;
     }
 
     private sealed record Charge(string AppOrderId, decimal Amount, string Currency);

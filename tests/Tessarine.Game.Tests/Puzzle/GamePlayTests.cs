@@ -82,6 +82,39 @@ public class GamePlayTests
         Assert.True(GameState.canPlay);
     }
 
+    [Fact]
+    public void ATapOrAQuickSecondPressLeavesNoStaleMoveOrScaleBehind()
+    {
+        levels.With(1, 1, ROW_POSITIONS, ROW_PIECES);
+        play.Open(1, 1);
+        var piece = PieceNo(0);
+        var home = piece.bottomBackground!.transform.position;
+
+        // Pressed and let go in one frame: the lift must not carry on after the piece is home again.
+        var at = PuzzleDriver.CanvasOf(piece.tileCenter.transform.position);
+        Input.InjectPointerDown(at);
+        Input.InjectPointerUp(at);
+        play.Harness.RunFrames(1);
+        play.Settle();
+        play.Harness.Advance(0.3f);
+        Assert.Equal(Piece.Status.OnBottom, piece.status);
+        Assert.True(Vector3.Distance(home, piece.transform.position) < 1e-3f);
+        Assert.Equal(Const.SCALED_TILE, piece.transform.localScale.X, 3);
+
+        // Pressed again as soon as it is home, while its shrinking is still under way: it stays full size while held.
+        play.Press(piece);
+        play.Harness.RunFrames(6);
+        play.Release();
+        play.Settle();
+        Assert.Equal(Piece.Status.OnBottom, piece.status);
+        Assert.True(piece.transform.localScale.X > Const.SCALED_TILE + 0.01f);
+        play.Press(piece);
+        play.Harness.Advance(0.3f);
+        Assert.Equal(1f, piece.transform.localScale.X, 3);
+        play.Release();
+        play.Settle();
+    }
+
     private static List<Node> ActiveMarkers() =>
         TarnUtils.instance!.highlightsTransform!.Children.Where(c => c.activeSelf).ToList();
 

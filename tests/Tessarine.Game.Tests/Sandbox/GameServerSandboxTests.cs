@@ -153,4 +153,28 @@ public sealed class GameServerSandboxTests : IAsyncLifetime
 
         Assert.Equal(accepted ? 0 : 1099, Json(await response.Content.ReadAsStringAsync()).GetProperty("code").GetInt32());
     }
+
+    [Theory]
+    [InlineData("4242424242424242", "complete", 3, false)]
+    [InlineData("4000000000000002", "", 2, true)]
+    public async Task CardFormOfAGameServerChargeIsChargedByTheTestCardOnce(string number, string step, int status, bool failed)
+    {
+        JsonElement created = Json(await sandbox.GamePostAsync("charge/create/credit_card", SandboxTestClient.GameParams(("charge_id", "2"))));
+        JsonElement waiting = created.GetProperty("data");
+        Assert.Equal("wait_form", waiting.GetProperty("step").GetString());
+        Assert.Contains(waiting.GetProperty("fields").EnumerateArray(), f => f.GetProperty("key").GetString() == "card_number");
+        string orderId = waiting.GetProperty("order_id").GetString()!;
+
+        var form = SandboxTestClient.GameParams(("order_id", orderId), ("card_number", number), ("cvc", "737"), ("month", "12"),
+            ("year", (DateTime.UtcNow.Year + 1).ToString()), ("first_name", "Ada"), ("last_name", "Lovelace"), ("email", "ada@example.com"));
+        JsonElement committed = Json(await sandbox.GamePostAsync("charge/form/commit", form)).GetProperty("data");
+        Assert.Equal(step, committed.GetProperty("step").GetString());
+        Assert.Equal(failed, committed.TryGetProperty("error_code", out _));
+
+        var otherCard = SandboxTestClient.GameParams(("order_id", orderId), ("card_number", "4000000000003220"), ("cvc", "737"), ("month", "12"),
+            ("year", (DateTime.UtcNow.Year + 1).ToString()), ("first_name", "Ada"), ("last_name", "Lovelace"), ("email", "ada@example.com"));
+        Assert.Equal(step, Json(await sandbox.GamePostAsync("charge/form/commit", otherCard)).GetProperty("data").GetProperty("step").GetString());
+        JsonElement commit = Json(await sandbox.GamePostAsync("charge/webview/commit", SandboxTestClient.GameParams(("order_id", orderId))));
+        Assert.Equal(status, commit.GetProperty("data").GetProperty("status").GetInt32());
+    }
 }

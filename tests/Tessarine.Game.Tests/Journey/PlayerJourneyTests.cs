@@ -1,0 +1,51 @@
+// A player's first session, through the real scenes and pointer routing: home, world, level, play to the
+// end, then "Next" to the following level.
+using Tessarine.Engine;
+using Tessarine.Game.Tests.Harness;
+using Tessarine.Game.Tests.Puzzle;
+using Tessarine.Progress;
+using Tessarine.Puzzle;
+
+namespace Tessarine.Game.Tests.Journey;
+
+public sealed class PlayerJourneyTests
+{
+    private static Node Named(string name) =>
+        World.RootNodes.SelectMany(r => r.Descendants()).First(n => n.name == name && n.ActiveInHierarchy);
+
+    private static T Only<T>(Func<T, bool> which) where T : class =>
+        World.RootNodes.SelectMany(r => r.GetComponentsInChildren<T>()).Single(which);
+
+    [Fact]
+    public void Home_to_world_to_level_then_play_complete_and_next()
+    {
+        var game = new GameHarness();
+        var driver = new PuzzleDriver(game);
+        game.LoadScene(0);
+
+        game.Click(Named("Play"));
+        game.Advance(1.5f);
+        Assert.Equal(4, SceneManager.ActiveSceneIndex);
+
+        game.Click(Only<ButtonWorld>(b => b.world == 1).gameObject);
+        game.Advance(1.5f);
+        Assert.Equal(2, SceneManager.ActiveSceneIndex);
+
+        game.Click(Only<ButtonLevel>(b => b.level == 1).gameObject);
+        game.Advance(1.5f);
+        Assert.Equal((1, 1), (GameState.chosenWorld, GameState.chosenLevel));
+        Assert.NotNull(TileRegion.instance);
+
+        driver.Solve();
+        game.Advance(2f);
+        Assert.Equal(2, LevelController.GetUnlockLevel(1));
+        Assert.NotEqual("", Kelvane.Utils.GetLevelData(1, 1));
+
+        var dialog = Only<CompleteDialog>(_ => true);
+        game.Click(dialog.gameObject.Find("Panel/Next") ?? Named("Next"));
+        game.Advance(1.5f);
+        Assert.Equal(2, GameState.chosenLevel);
+        Assert.Equal("2", MainController.instance!.levelText!.text);
+        Assert.All(TileRegion.instance!.pieces, p => Assert.Equal(Piece.Status.OnBottom, p.status));
+    }
+}
