@@ -43,8 +43,15 @@ public sealed class GameWindow : IDisposable
     /// <summary>Saves what has been drawn so far this frame; call before the frame ends.</summary>
     public static bool SavePicture(string file)
     {
-        var folder = Path.GetDirectoryName(Path.GetFullPath(file));
-        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(file));
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return false;
+        }
         var image = Raylib.LoadImageFromScreen();
         try { return Raylib.ExportImage(image, file); }
         finally { Raylib.UnloadImage(image); }
