@@ -86,7 +86,7 @@ public sealed class DrawListBuilder
 
     private void AddImage(Node node, Tessarine.Engine.Image image, float alpha, PixelRect clip)
     {
-        var color = ToRaylib(image.color, alpha);
+        var color = ToRaylib(image.color * image.tint, alpha);
         if (color.A == 0) return;
         var (min, size) = node.WorldRect();
         var rect = map.WorldRectToWindow(min, size);
@@ -114,7 +114,7 @@ public sealed class DrawListBuilder
     private void AddLabel(Node node, Label label, float alpha, PixelRect clip)
     {
         if (string.IsNullOrEmpty(label.text)) return;
-        var color = ToRaylib(label.color, alpha);
+        var color = ToRaylib(label.color * label.tint, alpha);
         if (color.A == 0) return;
         float size = label.fontSize * Math.Abs(node.lossyScale.Y) * map.WorldScale;
         if (size < 1f) return;

@@ -24,7 +24,8 @@ public sealed class InputFeed
     {
         var canvas = map.WindowToCanvas(Raylib.GetMousePosition());
         bool moved = lastCanvas != canvas;
-        if (moved) Input.InjectMouseMove(canvas);
+        // Moves without a press go through the pointer routing too, so hover enter and exit work.
+        if (moved && !pointerDown) Input.InjectPointerMove(canvas);
 
         if (Raylib.IsMouseButtonPressed(MouseButton.Left) && !pointerDown)
         {
@@ -40,6 +41,8 @@ public sealed class InputFeed
             pointerDown = false;
             Input.InjectPointerUp(canvas);
         }
+        var wheel = Raylib.GetMouseWheelMoveV();
+        if (wheel != System.Numerics.Vector2.Zero) Input.InjectScroll(wheel);
         lastCanvas = canvas;
     }
 
