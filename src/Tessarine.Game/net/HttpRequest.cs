@@ -1,6 +1,5 @@
 // Base of every game-server message: parameters, sending options and the three parameter encodings.
 using System.Text;
-using System.Text.Json;
 using Tessarine.Checkout;
 
 namespace NetWork;
@@ -95,12 +94,7 @@ public partial class HttpRequest
         AddParam("timestamp", _timestamp);
     }
 
-    public void AutoTimestampParam()
-    {
-        int index = Params.FindIndex(p => p.Key == "timestamp");
-        if (index < 0) Params.Add(new("timestamp", ServerTimeTool.ServerTimeSpanSecondsInt32));
-        else if (updateTimestamp) Params[index] = new("timestamp", ServerTimeTool.ServerTimeSpanSecondsInt32);
-    }
+    public void AutoTimestampParam() => RequestParams.PutTimestamp(Params, updateTimestamp);
 
     public int GetParamTimeStamp()
     {
@@ -113,22 +107,14 @@ public partial class HttpRequest
     {
         AutoTimestampParam();
         GenSignature();
-        var sb = new StringBuilder("signature=").Append(signatured);
-        foreach (var p in Params)
-            sb.Append('&').Append(p.Key).Append('=').Append(ParamText.Of(p.Value).Replace("&", "%26"));
-        return sb.ToString();
+        return RequestParams.QueryString(signatured, Params);
     }
 
     public void SetCorvexFields(Tessarine.Engine.HttpRequest _req_)
     {
         AutoTimestampParam();
         var form = new WebForm();
-        foreach (var p in Params)
-        {
-            if (string.IsNullOrEmpty(p.Key)) { Log.Error("HttpRequest WWWForm 错误 api=" + api + " error:Key=null"); continue; }
-            if (p.Value == null) { Log.Error("HttpRequest WWWForm 错误 api=" + api + " error:Value=null"); continue; }
-            form.AddField(p.Key, ParamText.Of(p.Value));
-        }
+        RequestParams.AddFields(form, Params, api);
         if (fileData != null) form.AddBinaryData("file", fileData);
         GenSignature();
         form.AddField(SignatureName, signatured!);
@@ -138,21 +124,9 @@ public partial class HttpRequest
     public string GenPostJsonData()
     {
         AutoTimestampParam();
-        using var buffer = new MemoryStream();
-        using (var writer = new Utf8JsonWriter(buffer))
-        {
-            writer.WriteStartObject();
-            foreach (var p in Params)
-            {
-                if (string.IsNullOrEmpty(p.Key)) { Log.Error("HttpRequest GenPostData 错误 api=" + api + " error:Key=null"); continue; }
-                if (p.Value == null) { Log.Error("HttpRequest GenPostData 错误 api=" + api + " error:Value=null"); continue; }
-                writer.WriteString(p.Key, ParamText.Of(p.Value));
-            }
-            GenSignature();
-            writer.WriteString(SignatureName, signatured);
-            writer.WriteEndObject();
-        }
-        return Encoding.UTF8.GetString(buffer.ToArray());
+        return RequestParams.JsonObject(Params, "HttpRequest", api,
+            (writer, key, value) => writer.WriteString(key, ParamText.Of(value)),
+            () => { GenSignature(); return signatured; });
     }
 
     public byte[] GenPostByteData() => Encoding.UTF8.GetBytes(GenPostJsonData());

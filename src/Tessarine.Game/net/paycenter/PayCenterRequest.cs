@@ -62,12 +62,7 @@ public class PayCenterRequest
 
     public void AddParam(string key, object value) => Params.Add(new(key, value));
 
-    public void AutoTimestampParam()
-    {
-        int index = Params.FindIndex(p => p.Key == "timestamp");
-        if (index < 0) Params.Add(new("timestamp", ServerTimeTool.ServerTimeSpanSecondsInt32));
-        else Params[index] = new("timestamp", ServerTimeTool.ServerTimeSpanSecondsInt32);
-    }
+    public void AutoTimestampParam() => RequestParams.PutTimestamp(Params, refresh: true);
 
     /// <summary>Signs the parameter list; sorts <see cref="Params"/> in place.</summary>
     public void GenSignature()
@@ -88,22 +83,14 @@ public class PayCenterRequest
     {
         AutoTimestampParam();
         GenSignature();
-        var sb = new StringBuilder("signature=").Append(signature);
-        foreach (var p in Params)
-            sb.Append('&').Append(p.Key).Append('=').Append(ParamText.Of(p.Value).Replace("&", "%26"));
-        return sb.ToString();
+        return RequestParams.QueryString(signature, Params);
     }
 
     public void SetCorvexFields(Tessarine.Engine.HttpRequest _req_)
     {
         AutoTimestampParam();
         var form = new WebForm();
-        foreach (var p in Params)
-        {
-            if (string.IsNullOrEmpty(p.Key)) { Log.Error("HttpRequest WWWForm 错误 api=" + api + " error:Key=null"); continue; }
-            if (p.Value == null) { Log.Error("HttpRequest WWWForm 错误 api=" + api + " error:Value=null"); continue; }
-            form.AddField(p.Key, ParamText.Of(p.Value));
-        }
+        RequestParams.AddFields(form, Params, api);
         GenSignature();
         form.AddField(SignatureName, signature!);
         form.ApplyTo(_req_);
@@ -112,21 +99,9 @@ public class PayCenterRequest
     public string GenPostJsonData()
     {
         AutoTimestampParam();
-        using var buffer = new MemoryStream();
-        using (var writer = new Utf8JsonWriter(buffer))
-        {
-            writer.WriteStartObject();
-            foreach (var p in Params)
-            {
-                if (string.IsNullOrEmpty(p.Key)) { Log.Error("PayCenterRequest GenPostData 错误 api=" + api + " error:Key=null"); continue; }
-                if (p.Value == null) { Log.Error("PayCenterRequest GenPostData 错误 api=" + api + " error:Value=null"); continue; }
-                if (!WriteTyped(writer, p.Key, p.Value)) Log.Error("PayCenterRequest Wrong WWWForm Field key=" + p.Key);
-            }
-            GenSignature();
-            writer.WriteString(SignatureName, signature);
-            writer.WriteEndObject();
-        }
-        return Encoding.UTF8.GetString(buffer.ToArray());
+        return RequestParams.JsonObject(Params, "PayCenterRequest", api,
+            (writer, key, value) => { if (!WriteTyped(writer, key, value)) Log.Error("PayCenterRequest Wrong WWWForm Field key=" + key); },
+            () => { GenSignature(); return signature; });
     }
 
     public byte[] GenPostByteData() => Encoding.UTF8.GetBytes(GenPostJsonData());
