@@ -1,5 +1,6 @@
-// Builds the desktop game from its options: services and embedded back end (on the thread pool while the window
-// opens hidden), fonts, audio and scenes; shows the window, runs the frame loop and closes everything in reverse.
+// Builds the desktop game from its options: services and the embedded back end's port (on the thread pool while the
+// window opens hidden), fonts, audio and scenes; shows the window, runs the frame loop (the back end starts once the
+// first frame is shown) and closes everything in reverse.
 using System.Runtime.InteropServices;
 
 namespace Tessarine.Desktop;
@@ -13,8 +14,9 @@ public static class DesktopHost
 
     public static int Run(DesktopOptions options)
     {
+        JitProfile.Start(options);
         Tessarine.Screens.SceneList.RegisterAll();
-        int scene = options.Scene ?? 0;
+        int scene = options.Scene ?? (options.Level != null ? Tessarine.Screens.GameScreen.SCENE_INDEX : 0);
         if (!SceneManager.IsRegistered(scene))
         {
             Console.Error.WriteLine($"There is no scene {scene}.");
@@ -68,9 +70,14 @@ public static class DesktopHost
                 }
 
                 startup.SoundsReady();
+                if (options.Level is var (world, level))
+                {
+                    Tessarine.Puzzle.GameState.chosenWorld = world;
+                    Tessarine.Puzzle.GameState.chosenLevel = level;
+                }
                 SceneManager.LoadScene(scene);
                 window.Show();
-                new FrameLoop(window, new NodeRenderer(fonts, textures), services.Device, mode, audio != null ? audio.Update : null).Run();
+                new FrameLoop(window, new NodeRenderer(fonts, textures), services.Device, mode, audio != null ? audio.Update : null, backend != null ? backend.Start : null).Run();
                 Audio.Output = new SilentAudioOutput();
                 return mode?.Finish() ?? 0;
             }

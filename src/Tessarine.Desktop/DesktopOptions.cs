@@ -14,6 +14,7 @@ public sealed class DesktopOptions
         "  --settings FILE       deployment settings (default: tessarine.settings.json next to the executable)\n" +
         "  --width W --height H  window size in pixels (default 540 x 960)\n" +
         "  --scene N             open scene N instead of the first scene\n" +
+        "  --level W L           open level L of world W (on the game screen unless --scene says otherwise)\n" +
         "  --screenshot FILE     draw --frames frames (default 30) at a fixed 1/60 s step, save the window as PNG, exit\n" +
         "  --measure             print start-up time, peak memory and frame times after --frames frames (default 300), exit\n" +
         "  --frames N            frames to draw in --screenshot or --measure mode\n" +
@@ -24,6 +25,8 @@ public sealed class DesktopOptions
     public int Width { get; private set; } = 540;
     public int Height { get; private set; } = 960;
     public int? Scene { get; private set; }
+    /// <summary>The world and level chosen before the first scene loads.</summary>
+    public (int World, int Level)? Level { get; private set; }
     public string? ScreenshotFile { get; private set; }
     public bool Measure { get; private set; }
     public bool Help { get; private set; }
@@ -58,6 +61,7 @@ public sealed class DesktopOptions
                 case "--width": o.Width = Number(100, 16384); break;
                 case "--height": o.Height = Number(100, 16384); break;
                 case "--scene": o.Scene = Number(0, 1000); break;
+                case "--level": o.Level = (Number(1, Tessarine.Puzzle.Const.WORLD_NAME.Length), Number(1, 1000)); break;
                 case "--screenshot": o.ScreenshotFile = Value(); break;
                 case "--measure": o.Measure = true; break;
                 case "--frames": o.frames = Number(1, 1_000_000); break;

@@ -1,10 +1,12 @@
-// The window's main loop: feed input, run one engine frame with the real frame time, lay out, draw, show.
+// The window's main loop: feed input, run one engine frame with the real frame time, lay out, draw, show; work that
+// can wait is started once the first frame is on screen.
 using System.Diagnostics;
 using Raylib_cs;
 
 namespace Tessarine.Desktop;
 
-public sealed class FrameLoop(GameWindow window, NodeRenderer renderer, DesktopDevice device, IRunMode? mode, Action? everyFrame = null)
+public sealed class FrameLoop(GameWindow window, NodeRenderer renderer, DesktopDevice device, IRunMode? mode, Action? everyFrame = null,
+    Action? firstFrameShown = null)
 {
     /// <summary>Longest frame time handed to the engine, so a stall does not become one huge step.</summary>
     public const float MaxFrameTime = 0.1f;
@@ -44,6 +46,7 @@ public sealed class FrameLoop(GameWindow window, NodeRenderer renderer, DesktopD
             var drawn = clock.Elapsed;
 
             if (mode != null && mode.FrameShown(frame, updated - frameStart, drawn - updated)) return;
+            if (frame == 0) firstFrameShown?.Invoke();
         }
     }
 

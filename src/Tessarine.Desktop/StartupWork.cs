@@ -1,7 +1,6 @@
 // The start-up work that needs no window, run on the thread pool while the window opens: the data folder and the
-// settings, then the store and log beside the embedded back end (each waits only for the settings), and the
-// synthesis of the game's sounds. When the store refuses the start, the back end that started meanwhile is stopped
-// again; it keeps its own file.
+// settings, then the store and log beside the embedded back end's port (each waits only for the settings), and the
+// synthesis of the game's sounds. When the store refuses the start, the port taken meanwhile is given back.
 using Tessarine.Screens;
 
 namespace Tessarine.Desktop;
@@ -17,8 +16,8 @@ public sealed class StartupWork
         var settings = Task.Run(() => (Folder: DesktopServices.ResolveDataFolder(options), Settings: DesktopServices.ReadSettings(options)));
         services = settings.ContinueWith(s => DesktopServices.Open(s.Result.Folder, s.Result.Settings), TaskScheduler.Default);
         backend = settings.ContinueWith(
-            s => s.IsCompletedSuccessfully ? EmbeddedBackend.StartAsync(s.Result.Settings, s.Result.Folder) : Task.FromResult<EmbeddedBackend?>(null),
-            TaskScheduler.Default).Unwrap();
+            s => s.IsCompletedSuccessfully ? EmbeddedBackend.Reserve(s.Result.Settings, s.Result.Folder) : null,
+            TaskScheduler.Default);
         // The first scene's sound player takes these; made here they are ready before it asks.
         sounds = Task.Run(() =>
         {
@@ -37,7 +36,7 @@ public sealed class StartupWork
         catch (AggregateException e) when (e.InnerException is StartupException inner) { throw inner; }
     }
 
-    /// <summary>Waits for the embedded back end; null when it is not wanted or did not start.</summary>
+    /// <summary>Waits for the embedded back end's port; null when it is not wanted or has no port.</summary>
     public EmbeddedBackend? Backend() => backend.GetAwaiter().GetResult();
 
     /// <summary>Waits for the sounds; call before the first scene is built, so only one thread ever makes them.</summary>

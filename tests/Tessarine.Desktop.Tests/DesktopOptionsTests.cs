@@ -17,6 +17,8 @@ public class DesktopOptionsTests
         Assert.Equal(DesktopOptions.DefaultMeasureFrames, m.Frames);
         Assert.Equal((540, 960, false, null), (plain.Width, plain.Height, plain.IsUnattended, plain.Scene));
         Assert.Equal(12, DesktopOptions.Parse(new[] { "--measure", "--frames", "12" }).Frames);
+        Assert.Equal((4, 55), DesktopOptions.Parse(new[] { "--level", "4", "55" }).Level);
+        Assert.Null(plain.Level);
     }
 
     [Theory]
@@ -27,6 +29,8 @@ public class DesktopOptionsTests
     [InlineData("--height needs a whole number", "--height", "-5")]
     [InlineData("cannot be combined", "--screenshot", "a.png", "--measure")]
     [InlineData("--frames needs --screenshot or --measure", "--frames", "5")]
+    [InlineData("--level needs a whole number from 1 to 4, not '5'", "--level", "5", "1")]
+    [InlineData("--level needs a value", "--level", "2")]
     [InlineData("give a file name ending in .png, not 'shot.jpg'", "--screenshot", "shot.jpg")]
     public void Bad_arguments_are_refused_with_a_message(string message, params string[] args)
     {
