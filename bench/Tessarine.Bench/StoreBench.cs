@@ -7,7 +7,7 @@ namespace Tessarine.Bench;
 [MemoryDiagnoser]
 public class StoreBench
 {
-    private string folder = "";
+    private TempSqliteStore temp = null!;
     private SqliteStore store = null!;
     private int counter;
 
@@ -15,8 +15,8 @@ public class StoreBench
     public void Setup()
     {
         Log.Sink = new MemoryLogSink();
-        folder = Path.Combine(Path.GetTempPath(), "tessarine-bench-" + Guid.NewGuid().ToString("N"));
-        store = new SqliteStore(Path.Combine(folder, SqliteStore.FileName));
+        temp = new TempSqliteStore();
+        store = temp.Store;
         for (int i = 0; i < 500; i++)
         {
             store.SetInt("int_" + i, i);
@@ -26,11 +26,7 @@ public class StoreBench
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        store.Dispose();
-        Directory.Delete(folder, true);
-    }
+    public void Cleanup() => temp.Dispose();
 
     [Benchmark]
     public int ReadInt() => store.GetInt("int_250");

@@ -9,8 +9,7 @@ namespace Tessarine.Bench;
 [MemoryDiagnoser]
 public class StowageBench
 {
-    private string folder = "";
-    private SqliteStore store = null!;
+    private TempSqliteStore temp = null!;
     private StoredValue<int> hint = null!;
     private int counter;
 
@@ -18,9 +17,8 @@ public class StowageBench
     public void Setup()
     {
         Log.Sink = new MemoryLogSink();
-        folder = Path.Combine(Path.GetTempPath(), "tessarine-bench-" + Guid.NewGuid().ToString("N"));
-        store = new SqliteStore(Path.Combine(folder, SqliteStore.FileName));
-        Services.Store = store;
+        temp = new TempSqliteStore();
+        Services.Store = temp.Store;
         CStowage.useRijndael(true);
         CStowage.SetInt("hint", 5);
         hint = new StoredValue<int>("hint", 5);
@@ -28,11 +26,7 @@ public class StowageBench
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        store.Dispose();
-        Directory.Delete(folder, true);
-    }
+    public void Cleanup() => temp.Dispose();
 
     [Benchmark]
     public int GetIntOfAKeyAlreadyUsed() => CStowage.GetInt("hint", 5);

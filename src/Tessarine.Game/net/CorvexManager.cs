@@ -64,34 +64,30 @@ public sealed class CorvexManager : InstanceTarnBase<CorvexManager>
     {
         if (task.delayReq > 0) yield return Wait.Seconds(task.delayReq);
         task.repeat -= 1;
-        WebRequest request;
-        try
-        {
-            var url = (GSAPIURL ??= BaseAddress()) + "/" + task.api;
-            if (task.isGet)
-            {
-                request = WebRequest.Get(url + "?" + task.GenGetParams());
-            }
-            else if (task.useRawData)
-            {
-                request = WebRequest.PostRaw(url, CheckUseEncryptData(task), "application/json");
-            }
-            else
-            {
-                request = new WebRequest { Method = "POST", Url = url };
-                task.SetCorvexFields(request);
-            }
-            request.TimeoutSeconds = task.timeout;
-            SetDefHeaders(request);
-            Services.Http.Send(request, result => OnRequestFinished(task, request, result));
-        }
-        catch (Exception e)
-        {
-            // A request that cannot even be built ends like an exchange that failed, so the endpoint is released.
-            var failed = new HttpResult { State = HttpState.Error, Error = e.Message, Exception = e };
-            MainThread.Post(() => OnRequestFinished(task, new WebRequest(), failed));
-        }
+        RequestDispatch.Send(() => BuildRequest(task), (request, result) => OnRequestFinished(task, request, result));
         ShowWaittingUI(task);
+    }
+
+    private WebRequest BuildRequest(HttpRequest task)
+    {
+        var url = (GSAPIURL ??= BaseAddress()) + "/" + task.api;
+        WebRequest request;
+        if (task.isGet)
+        {
+            request = WebRequest.Get(url + "?" + task.GenGetParams());
+        }
+        else if (task.useRawData)
+        {
+            request = WebRequest.PostRaw(url, CheckUseEncryptData(task), "application/json");
+        }
+        else
+        {
+            request = new WebRequest { Method = "POST", Url = url };
+            task.SetCorvexFields(request);
+        }
+        request.TimeoutSeconds = task.timeout;
+        SetDefHeaders(request);
+        return request;
     }
 
     public IEnumerator DoRequest(HttpRequest task)
@@ -207,21 +203,10 @@ public sealed class CorvexManager : InstanceTarnBase<CorvexManager>
         foreach (var h in headers) www.WithHeader(h.Key, h.Value);
     }
 
-    public void ShowWaittingUI(HttpRequest task)
-    {
-        var wait = WaittingUI.Instance;
-        if (wait == null) return;
-        if (task.waitParentEx != null) wait.Show(task.waitParentEx, task.waitDesc);
-        else if (!string.IsNullOrEmpty(task.waitName)) wait.Show(task.waitName, task.waitParent, task.waitDesc);
-    }
+    public void ShowWaittingUI(HttpRequest task) =>
+        RequestDispatch.ShowWait(task.waitParentEx, task.waitName, task.waitParent, task.waitDesc);
 
-    public void HideWaittingUI(HttpRequest task)
-    {
-        var wait = WaittingUI.Instance;
-        if (wait == null) return;
-        if (task.waitParentEx != null) wait.Hide(task.waitParentEx.name);
-        else if (!string.IsNullOrEmpty(task.waitName)) wait.Hide(task.waitName);
-    }
+    public void HideWaittingUI(HttpRequest task) => RequestDispatch.HideWait(task.waitParentEx, task.waitName);
 
     public void _SendClientLogError(string _info, HttpRequest ta) => Log.Warning(_info);
 

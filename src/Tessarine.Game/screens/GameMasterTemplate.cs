@@ -77,7 +77,8 @@ public static class GameMasterTemplate
         };
     }
 
-    private static void BuildFader(Node node)
+    /// <summary>The full-screen fader: a blocking image, its out and in animator states and the alpha tweens.</summary>
+    internal static void BuildFader(Node node)
     {
         var image = node.AddComponent<Image>();
         image.color = Theme.Fader.WithAlpha(0);

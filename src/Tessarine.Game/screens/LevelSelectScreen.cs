@@ -19,16 +19,8 @@ public static class LevelSelectScreen
 
     public static void Build()
     {
-        AdsTemplate.Prefab.Instantiate();
-
-        var canvas = Canvas.Create("Canvas").gameObject;
-        Widgets.Panel(canvas, "Background", new Vector2(Screen.Width, Screen.Height), Theme.Background);
-        var controller = canvas.AddComponent<SelectLevelController>();
-        controller.gameMaster = GameMasterTemplate.Prefab;
-        controller.sceneName = SCENE_NAME;
-
-        SelectionWidgets.BackButton(canvas, controller.OnBack);
-        SelectionWidgets.HintBadge(canvas);
+        var controller = SelectionWidgets.BuildScreen<SelectLevelController>(SCENE_NAME, c => c.OnBack);
+        var canvas = controller.gameObject;
         controller.worldText = Widgets.Text(canvas, "Title", "", Theme.HeadingSize + 8, Theme.TextLight, new Vector2(680, 90), new Vector3(0, 455, 0), bold: true);
         Widgets.Text(canvas, "Subtitle", "Pick a level", Theme.SmallSize, Theme.Neutral, new Vector2(680, 50), new Vector3(0, 392, 0));
 

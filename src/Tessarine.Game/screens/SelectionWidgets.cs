@@ -1,12 +1,32 @@
-// Pieces shared by the world and level-selection screens: the top bar with its back button and hint badge.
+// Pieces shared by the world and level-selection screens: the canvas with its controller, and the top bar with its back button and hint badge.
 using System.Numerics;
 using Tessarine.Progress;
+using Tessarine.Shell;
 
 namespace Tessarine.Screens;
 
 public static class SelectionWidgets
 {
     public const float TOP_BAR_Y = 560f;
+
+    /// <summary>
+    /// The adverts, then a canvas with the background, a <typeparamref name="T"/> controller for the scene and the top bar;
+    /// the back button runs the action <paramref name="onBack"/> picks from the controller.
+    /// </summary>
+    public static T BuildScreen<T>(string sceneName, Func<T, Action> onBack) where T : BaseController, new()
+    {
+        AdsTemplate.Prefab.Instantiate();
+
+        var canvas = Canvas.Create("Canvas").gameObject;
+        Widgets.Panel(canvas, "Background", new Vector2(Screen.Width, Screen.Height), Theme.Background);
+        var controller = canvas.AddComponent<T>();
+        controller.gameMaster = GameMasterTemplate.Prefab;
+        controller.sceneName = sceneName;
+
+        BackButton(canvas, onBack(controller));
+        HintBadge(canvas);
+        return controller;
+    }
 
     /// <summary>A back button at the top left; <paramref name="onBack"/> runs on a click.</summary>
     public static Button BackButton(Node canvas, Action onBack)

@@ -16,16 +16,8 @@ public static class WorldScreen
 
     public static void Build()
     {
-        AdsTemplate.Prefab.Instantiate();
-
-        var canvas = Canvas.Create("Canvas").gameObject;
-        Widgets.Panel(canvas, "Background", new Vector2(Screen.Width, Screen.Height), Theme.Background);
-        var controller = canvas.AddComponent<WorldController>();
-        controller.gameMaster = GameMasterTemplate.Prefab;
-        controller.sceneName = SCENE_NAME;
-
-        SelectionWidgets.BackButton(canvas, controller.OnBack);
-        SelectionWidgets.HintBadge(canvas);
+        var controller = SelectionWidgets.BuildScreen<WorldController>(SCENE_NAME, c => c.OnBack);
+        var canvas = controller.gameObject;
         Widgets.Text(canvas, "Title", "Choose a world", Theme.HeadingSize + 8, Theme.TextLight, new Vector2(680, 90), new Vector3(0, 420, 0), bold: true);
 
         // The world buttons are the only children of "Worlds": a button's place there is its world number.

@@ -20,18 +20,8 @@ internal sealed class PayCenterLaunches(SandboxServices services)
         new { key = "zip_code", type = "number", title = "Zip Code", placeholder = "5 digits" },
     ];
 
-    public object LaunchPaypal(PayCenterCall call)
-    {
-        if (ReadCharge(call) is not { } charge)
-        {
-            return MissingCharge();
-        }
-        var order = NewOrder(call, "paypal", charge, OrderStatus.Paying, ChargeSteps.Webview, cardLast4: null);
-        if (Store(order) is not { } stored)
-        {
-            return ReusedOrderId();
-        }
-        return PayCenterAnswer.Ok(new
+    public object LaunchPaypal(PayCenterCall call) =>
+        LaunchWithoutCard(call, "paypal", OrderStatus.Paying, ChargeSteps.Webview, stored => PayCenterAnswer.Ok(new
         {
             step = stored.Step,
             order_no = stored.OrderNo,
@@ -39,8 +29,7 @@ internal sealed class PayCenterLaunches(SandboxServices services)
             url = PageUrl(call, stored),
             status = stored.Status,
             monitor = new { sub_string = new[] { CheckoutLinks.EndMarker(stored.OrderNo) } },
-        });
-    }
+        }));
 
     public object LaunchCreditCard(PayCenterCall call)
     {
@@ -60,24 +49,28 @@ internal sealed class PayCenterLaunches(SandboxServices services)
         return CardAnswer(call, stored);
     }
 
-    public object LaunchApplePay(PayCenterCall call)
-    {
-        if (ReadCharge(call) is not { } charge)
-        {
-            return MissingCharge();
-        }
-        var order = NewOrder(call, "apple_pay", charge, OrderStatus.PaySuccess, ChargeSteps.Complete, cardLast4: null);
-        if (Store(order) is not { } stored)
-        {
-            return ReusedOrderId();
-        }
-        return PayCenterAnswer.Ok(new
+    public object LaunchApplePay(PayCenterCall call) =>
+        LaunchWithoutCard(call, "apple_pay", OrderStatus.PaySuccess, ChargeSteps.Complete, stored => PayCenterAnswer.Ok(new
         {
             step = stored.Step,
             order_no = stored.OrderNo,
             app_order_id = stored.AppOrderId,
             status = stored.Status,
-        });
+        }));
+
+    // A launch that needs only the charge: the stored order (new or the retried one) goes to answer.
+    private object LaunchWithoutCard(PayCenterCall call, string channel, int status, string step, Func<Order, object> answer)
+    {
+        if (ReadCharge(call) is not { } charge)
+        {
+            return MissingCharge();
+        }
+        var order = NewOrder(call, channel, charge, status, step, cardLast4: null);
+        if (Store(order) is not { } stored)
+        {
+            return ReusedOrderId();
+        }
+        return answer(stored);
     }
 
     private object CardAnswer(PayCenterCall call, Order order)

@@ -10,16 +10,9 @@ namespace Tessarine.Game.Tests.Progress;
 
 public class LevelGridPanelTests
 {
-    private const int MAIN_STUB_SCENE = 90;
     private readonly GameHarness game = new();
 
-    public LevelGridPanelTests()
-    {
-        GameState.chosenWorld = 1;
-        GameState.chosenLevel = 1;
-        GameManager.currentLevel = 1;
-        SceneManager.Register(MAIN_STUB_SCENE, LevelItem.GAME_SCENE_NAME, () => new Node("MainStub"));
-    }
+    public LevelGridPanelTests() => SelectionStart.AtFirstLevel();
 
     private LoadLevel Open()
     {
@@ -82,7 +75,7 @@ public class LevelGridPanelTests
         game.Advance(0.4f);
         Assert.Equal(LevelSelectScreen.SCENE_INDEX, SceneManager.ActiveSceneIndex);
         game.Advance(0.2f);
-        Assert.Equal(MAIN_STUB_SCENE, SceneManager.ActiveSceneIndex);
+        Assert.Equal(SelectionStart.MAIN_STUB_SCENE, SceneManager.ActiveSceneIndex);
     }
 
     [Fact]

@@ -11,16 +11,12 @@ namespace Tessarine.Game.Tests.Progress;
 public class SelectionScreensTests
 {
     private const int GAME_STUB_SCENE = 3;
-    private const int MAIN_STUB_SCENE = 90;
     private readonly GameHarness game = new();
 
     public SelectionScreensTests()
     {
-        GameState.chosenWorld = 1;
-        GameState.chosenLevel = 1;
-        GameManager.currentLevel = 1;
+        SelectionStart.AtFirstLevel();
         SceneManager.Register(GAME_STUB_SCENE, "GameStub", () => new Node("GameStub"));
-        SceneManager.Register(MAIN_STUB_SCENE, LevelItem.GAME_SCENE_NAME, () => new Node("MainStub"));
     }
 
     private void Unlock(int world, int level) => game.Store.SetInt("unlocked_level_world_" + world, level);

@@ -12,14 +12,9 @@ public class HintTests
     private const string POSITIONS = "0,0|1,0|0,1|1,1|2,0|2,1|";
     private const string PIECES = "0,0-1,0-0,3|0,1-1,1-3,3|2,0-2,1-6,3|0,0-9,3-r|";
 
-    private readonly LevelResources levels = new LevelResources().With(1, 1, POSITIONS, PIECES);
-    private readonly PuzzleDriver play;
+    private readonly PuzzleDriver play = PuzzleDriver.WithFirstLevel(POSITIONS, PIECES);
 
-    public HintTests()
-    {
-        play = new PuzzleDriver(resources: levels);
-        play.Open(1, 1);
-    }
+    public HintTests() => play.Open(1, 1);
 
     private Piece PieceNo(int id) => play.Board.pieces[id];
     private static int Balance => GameState.hint.GetValue();

@@ -31,7 +31,7 @@ public class LatticeTests
     [Fact]
     public void TheBoardIsShiftedByTheMidpointOfItsTiles()
     {
-        var play = new PuzzleDriver(resources: new LevelResources().With(1, 1, "0,0|2,1|1,1,s|", "0,0-0,3|2,1-3,3|"));
+        var play = PuzzleDriver.WithFirstLevel("0,0|2,1|1,1,s|", "0,0-0,3|2,1-3,3|");
         play.Open(1, 1);
         var board = play.Board.transform;
         Assert.Equal(121.8f, board.size.X, 3);

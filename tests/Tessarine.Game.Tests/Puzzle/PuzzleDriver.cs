@@ -17,6 +17,10 @@ public sealed class PuzzleDriver
         Services.Resources = resources ?? new FolderResources(Path.Combine(AppContext.BaseDirectory, "content"));
     }
 
+    /// <summary>A driver whose world 1 level 1 is the given record; every other level is the shipped one.</summary>
+    public static PuzzleDriver WithFirstLevel(string positions, string pieces) =>
+        new(resources: new LevelResources().With(1, 1, positions, pieces));
+
     public TileRegion Board => TileRegion.instance ?? throw new InvalidOperationException("No board.");
     public MainController Controller => MainController.instance ?? throw new InvalidOperationException("No game screen.");
 

@@ -11,10 +11,7 @@ public class SavedBoardTests
     // piece 0: bottom domino, piece 1: top domino, piece 2: right column, piece 3 (extra): single.
     private const string PIECES = "0,0-1,0-0,3|0,1-1,1-3,3|2,0-2,1-6,3|0,0-9,3-r|";
 
-    private readonly LevelResources levels = new LevelResources().With(1, 1, POSITIONS, PIECES);
-    private readonly PuzzleDriver play;
-
-    public SavedBoardTests() => play = new PuzzleDriver(resources: levels);
+    private readonly PuzzleDriver play = PuzzleDriver.WithFirstLevel(POSITIONS, PIECES);
 
     [Fact]
     public void JsonIsCompactWithMembersInDeclarationOrder()

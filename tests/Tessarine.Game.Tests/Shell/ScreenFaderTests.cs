@@ -1,6 +1,7 @@
 // Scene changes through the fader: out, load, in, with input blocked meanwhile.
 using Tessarine.Engine;
 using Tessarine.Game.Tests.Harness;
+using Tessarine.Screens;
 using Tessarine.Shell;
 
 namespace Tessarine.Game.Tests.Shell;
@@ -14,14 +15,8 @@ public class ScreenFaderTests
     {
         var kept = Canvas.Create("Fader", 100).gameObject;
         Behaviour.DontDestroyOnLoad(kept);
-        var anim = kept.AddComponent<Animator>();
-        anim.AddState("ScreenFader_Idle").AddState("ScreenFader_Out", ScreenFader.DURATION).AddState("ScreenFader_In", ScreenFader.DURATION);
-        anim.AddTriggerTransition(Animator.AnyState, "ScreenFader_Out", "fade_out")
-            .AddTriggerTransition(Animator.AnyState, "ScreenFader_In", "fade_in")
-            .AddExitTransition("ScreenFader_In", "ScreenFader_Idle");
-        var image = kept.AddComponent<Image>();
-        image.enabled = false;
-        fader = kept.AddComponent<ScreenFader>();
+        GameMasterTemplate.BuildFader(kept);
+        fader = kept.GetComponent<ScreenFader>()!;
         SceneManager.Register(0, "A", () => new Node("SceneA"));
         SceneManager.Register(1, "B", () => new Node("SceneB"));
         game.LoadScene(0);

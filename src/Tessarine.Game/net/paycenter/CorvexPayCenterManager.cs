@@ -45,33 +45,29 @@ public sealed class CorvexPayCenterManager : InstanceTarnBase<CorvexPayCenterMan
     {
         if (task.delayRe > 0) yield return Wait.Seconds(task.delayRe);
         task.repeat -= 1;
-        WebRequest request;
-        try
-        {
-            var url = (APIURL ??= BaseAddress()) + "/" + task.api;
-            if (task.isGet)
-            {
-                request = WebRequest.Get(url + "?" + task.GenGetParams());
-            }
-            else if (task.useRawData)
-            {
-                request = WebRequest.PostRaw(url, task.GenPostByteData(), "application/json");
-            }
-            else
-            {
-                request = new WebRequest { Method = "POST", Url = url };
-                task.SetCorvexFields(request);
-            }
-            request.TimeoutSeconds = task.timeout;
-            Services.Http.Send(request, result => OnRequestFinished(task, request, result));
-        }
-        catch (Exception e)
-        {
-            // A request that cannot even be built ends like an exchange that failed, so the endpoint is released.
-            var failed = new HttpResult { State = HttpState.Error, Error = e.Message, Exception = e };
-            MainThread.Post(() => OnRequestFinished(task, new WebRequest(), failed));
-        }
+        RequestDispatch.Send(() => BuildRequest(task), (request, result) => OnRequestFinished(task, request, result));
         ShowWaittingUI(task);
+    }
+
+    private static WebRequest BuildRequest(PayCenterRequest task)
+    {
+        var url = (APIURL ??= BaseAddress()) + "/" + task.api;
+        WebRequest request;
+        if (task.isGet)
+        {
+            request = WebRequest.Get(url + "?" + task.GenGetParams());
+        }
+        else if (task.useRawData)
+        {
+            request = WebRequest.PostRaw(url, task.GenPostByteData(), "application/json");
+        }
+        else
+        {
+            request = new WebRequest { Method = "POST", Url = url };
+            task.SetCorvexFields(request);
+        }
+        request.TimeoutSeconds = task.timeout;
+        return request;
     }
 
     public IEnumerator DoRequest(PayCenterRequest task)
@@ -110,21 +106,10 @@ public sealed class CorvexPayCenterManager : InstanceTarnBase<CorvexPayCenterMan
         return true;
     }
 
-    public void ShowWaittingUI(PayCenterRequest task)
-    {
-        var wait = WaittingUI.Instance;
-        if (wait == null) return;
-        if (task.waitParentEx != null) wait.Show(task.waitParentEx, task.waitDesc);
-        else if (!string.IsNullOrEmpty(task.waitName)) wait.Show(task.waitName, task.waitParent, task.waitDesc);
-    }
+    public void ShowWaittingUI(PayCenterRequest task) =>
+        RequestDispatch.ShowWait(task.waitParentEx, task.waitName, task.waitParent, task.waitDesc);
 
-    public void HideWaittingUI(PayCenterRequest task)
-    {
-        var wait = WaittingUI.Instance;
-        if (wait == null) return;
-        if (task.waitParentEx != null) wait.Hide(task.waitParentEx.name);
-        else if (!string.IsNullOrEmpty(task.waitName)) wait.Hide(task.waitName);
-    }
+    public void HideWaittingUI(PayCenterRequest task) => RequestDispatch.HideWait(task.waitParentEx, task.waitName);
 
     // The answer handed to the caller for an HTTP error status: status 0 and the error text.
     private static string FailureAnswer(string errorText)
