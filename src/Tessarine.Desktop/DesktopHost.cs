@@ -58,8 +58,9 @@ public static class DesktopHost
                 if (audio != null) Audio.Output = audio;
                 if (backend != null) services.Settings.Set("payCenterUrl", backend.BaseUrl);
 
+                var renderer = new NodeRenderer(fonts, textures);
                 IRunMode? mode = options.ScreenshotFile != null ? new ScreenshotMode(options.ScreenshotFile, options.Frames)
-                    : options.Measure ? new MeasureMode(options.Frames) : null;
+                    : options.Measure ? new MeasureMode(options.Frames, renderer, options.DrawListFile) : null;
                 // Ctrl+C or a stop request closes the game as the window's close button does.
                 using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Quit);
                 using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Quit);
@@ -77,7 +78,7 @@ public static class DesktopHost
                 }
                 SceneManager.LoadScene(scene);
                 window.Show();
-                new FrameLoop(window, new NodeRenderer(fonts, textures), services.Device, mode, audio != null ? audio.Update : null, backend != null ? backend.Start : null).Run();
+                new FrameLoop(window, renderer, services.Device, mode, audio != null ? audio.Update : null, backend != null ? backend.Start : null).Run();
                 Audio.Output = new SilentAudioOutput();
                 return mode?.Finish() ?? 0;
             }

@@ -18,6 +18,7 @@ public sealed class DesktopOptions
         "  --screenshot FILE     draw --frames frames (default 30) at a fixed 1/60 s step, save the window as PNG, exit\n" +
         "  --measure             print start-up time, peak memory and frame times after --frames frames (default 300), exit\n" +
         "  --frames N            frames to draw in --screenshot or --measure mode\n" +
+        "  --draw-list FILE      with --measure: write the last frame's draw list to FILE (for the bare window to replay)\n" +
         "  --help                show this text";
 
     public string? DataDir { get; private set; }
@@ -29,6 +30,7 @@ public sealed class DesktopOptions
     public (int World, int Level)? Level { get; private set; }
     public string? ScreenshotFile { get; private set; }
     public bool Measure { get; private set; }
+    public string? DrawListFile { get; private set; }
     public bool Help { get; private set; }
     private int? frames;
 
@@ -64,6 +66,7 @@ public sealed class DesktopOptions
                 case "--level": o.Level = (Number(1, Tessarine.Puzzle.Const.WORLD_NAME.Length), Number(1, 1000)); break;
                 case "--screenshot": o.ScreenshotFile = Value(); break;
                 case "--measure": o.Measure = true; break;
+                case "--draw-list": o.DrawListFile = Value(); break;
                 case "--frames": o.frames = Number(1, 1_000_000); break;
                 case "--help" or "-h": o.Help = true; break;
                 default: throw new ArgumentException($"Unknown option '{arg}'.");
@@ -72,6 +75,7 @@ public sealed class DesktopOptions
         if (o.ScreenshotFile != null && !o.ScreenshotFile.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
             throw new ArgumentException($"--screenshot saves a PNG picture: give a file name ending in .png, not '{o.ScreenshotFile}'.");
         if (o.ScreenshotFile != null && o.Measure) throw new ArgumentException("--screenshot and --measure cannot be combined.");
+        if (o.DrawListFile != null && !o.Measure) throw new ArgumentException("--draw-list needs --measure.");
         if (o.frames != null && !o.IsUnattended) throw new ArgumentException("--frames needs --screenshot or --measure.");
         return o;
     }

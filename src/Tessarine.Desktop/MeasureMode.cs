@@ -1,16 +1,23 @@
-// --measure: start-up time to the first shown frame, peak memory, and the update and drawing time of each frame.
+// --measure: start-up time to the first shown frame, peak memory, the update and drawing time of each frame, and what
+// the last frame's draw list held (also written to a file when asked, for the bare window to replay).
 using System.Globalization;
 
 namespace Tessarine.Desktop;
 
-public sealed class MeasureMode(int frames) : IRunMode
+public sealed class MeasureMode(int frames, NodeRenderer renderer, string? drawListFile = null) : IRunMode
 {
     private readonly FrameTimes times = new();
     private TimeSpan startup;
+    private DrawListCounts drawn;
 
     public float? FixedStep => null;
 
-    public void FrameDrawn(int frame) { }
+    public void FrameDrawn(int frame)
+    {
+        if (frame != frames - 1) return;
+        drawn = DrawListCounts.Of(renderer.LastDrawList);
+        if (drawListFile != null) DrawListFile.Write(drawListFile, renderer.LastDrawList);
+    }
 
     public bool FrameShown(int frame, TimeSpan updateTime, TimeSpan drawTime)
     {
@@ -27,6 +34,7 @@ public sealed class MeasureMode(int frames) : IRunMode
         Console.WriteLine($"frames: {times.Count}");
         Console.WriteLine("update per frame: " + FrameTimes.Format(times.Update));
         Console.WriteLine("draw per frame: " + FrameTimes.Format(times.Draw));
+        Console.WriteLine($"draw list: {drawn}");
         return 0;
     }
 }

@@ -11,6 +11,9 @@ public sealed class NodeRenderer(TextFonts fonts, SpriteTextures textures)
 
     private readonly DrawListBuilder builder = new();
 
+    /// <summary>What the last frame painted, in painting order.</summary>
+    public IReadOnlyList<DrawCommand> LastDrawList => builder.Commands;
+
     public void Draw(CanvasMapping map)
     {
         PixelRect? clip = null;

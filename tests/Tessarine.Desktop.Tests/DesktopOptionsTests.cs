@@ -31,6 +31,7 @@ public class DesktopOptionsTests
     [InlineData("--frames needs --screenshot or --measure", "--frames", "5")]
     [InlineData("--level needs a whole number from 1 to 4, not '5'", "--level", "5", "1")]
     [InlineData("--level needs a value", "--level", "2")]
+    [InlineData("--draw-list needs --measure", "--draw-list", "d.txt")]
     [InlineData("give a file name ending in .png, not 'shot.jpg'", "--screenshot", "shot.jpg")]
     public void Bad_arguments_are_refused_with_a_message(string message, params string[] args)
     {
