@@ -1,6 +1,6 @@
-// Builds the desktop game from its options: services and the embedded back end's port (on the thread pool while the
-// window opens hidden), fonts, audio and scenes; shows the window, runs the frame loop (the back end starts once the
-// first frame is shown) and closes everything in reverse.
+// Builds the desktop game from its options: services, the embedded back end's port, the font atlases and the audio
+// device (on the thread pool while the window opens hidden), then the scenes; shows the window, runs the frame loop
+// (the back end starts once the first frame is shown) and closes everything in reverse.
 using System.Runtime.InteropServices;
 
 namespace Tessarine.Desktop;
@@ -11,6 +11,12 @@ public static class DesktopHost
     public const int StartupFailed = 2;
     /// <summary>Exit code when no window can be opened.</summary>
     public const int NoWindow = 3;
+
+    private static void DiscardFonts((Task<FontAtlas?> Regular, Task<FontAtlas?> Bold) atlases)
+    {
+        atlases.Regular.GetAwaiter().GetResult()?.Discard();
+        atlases.Bold.GetAwaiter().GetResult()?.Discard();
+    }
 
     public static int Run(DesktopOptions options)
     {
@@ -24,6 +30,8 @@ public static class DesktopHost
         }
 
         var startup = StartupWork.Begin(options);
+        var fontAtlases = TextFonts.Prepare();
+        var audioOpening = RaylibAudioOutput.BeginOpen();
         GameWindow window;
         try { window = new GameWindow(options.Width, options.Height, vsync: !options.IsUnattended); }
         catch (InvalidOperationException e)
@@ -34,13 +42,15 @@ public static class DesktopHost
             try { startup.Services(); }
             catch (StartupException refused) { (code, message) = (StartupFailed, refused.Message); }
             startup.Abandon();
+            DiscardFonts(fontAtlases);
+            if (audioOpening.GetAwaiter().GetResult()) Raylib_cs.Raylib.CloseAudioDevice();
             Console.Error.WriteLine(message);
             return code;
         }
         using (window)
-        using (var fonts = new TextFonts())
+        using (var fonts = new TextFonts(fontAtlases))
         using (var textures = new SpriteTextures())
-        using (var audio = RaylibAudioOutput.TryOpen())
+        using (var audio = RaylibAudioOutput.TryOpen(audioOpening))
         {
             DesktopServices services;
             try { services = startup.Services(); }

@@ -20,11 +20,20 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
     private readonly Dictionary<int, Voice> voices = new();
     private int lastHandle;
 
-    /// <summary>Opens the default audio device; null (logged once) when there is none, so the caller keeps the silent output.</summary>
-    public static RaylibAudioOutput? TryOpen()
+    /// <summary>
+    /// Opens the default audio device on the thread pool: it needs no window, so it opens while the window does.
+    /// Hand the result to <see cref="TryOpen"/>.
+    /// </summary>
+    public static Task<bool> BeginOpen() => Task.Run(bool () =>
     {
         Raylib.InitAudioDevice();
-        if (Raylib.IsAudioDeviceReady()) return new RaylibAudioOutput();
+        return Raylib.IsAudioDeviceReady();
+    });
+
+    /// <summary>Waits for the device; null (logged once) when there is none, so the caller keeps the silent output.</summary>
+    public static RaylibAudioOutput? TryOpen(Task<bool> opening)
+    {
+        if (opening.GetAwaiter().GetResult()) return new RaylibAudioOutput();
         Log.Warning("No audio device: sounds are silent in this run.");
         return null;
     }

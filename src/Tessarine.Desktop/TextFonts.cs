@@ -1,6 +1,6 @@
 // The fonts labels are drawn with: a TrueType face rasterised once at a large size and drawn scaled with
-// filtering (the bold face is loaded the first time a bold text is drawn), or raylib's own font when none is found.
-// Also measures text for the engine.
+// filtering, or raylib's own font when none is found. Both faces are rasterised on the thread pool while the window
+// opens (see Prepare); the bold one is uploaded the first time a bold text is drawn. Also measures text for the engine.
 using System.Numerics;
 using Raylib_cs;
 
@@ -15,15 +15,23 @@ public sealed class TextFonts : IDisposable
 
     private readonly Font regular;
     private readonly bool isTrueType;
+    private Task<FontAtlas?>? boldAtlas;
     private Font? bold;
 
-    public TextFonts()
+    /// <summary>Finds and rasterises both faces without a window; hand the result to the constructor.</summary>
+    public static (Task<FontAtlas?> Regular, Task<FontAtlas?> Bold) Prepare() =>
+        (Task.Run(() => FontFinder.Regular() is { } file ? FontAtlas.Rasterise(file, AtlasSize, Codepoints) : null),
+         Task.Run(() => FontFinder.Bold() is { } file ? FontAtlas.Rasterise(file, AtlasSize, Codepoints) : null));
+
+    /// <summary>Uploads the regular face; call with the window open.</summary>
+    public TextFonts((Task<FontAtlas?> Regular, Task<FontAtlas?> Bold) prepared)
     {
-        var file = FontFinder.Regular();
-        if (file != null && TryLoad(file, out regular))
+        boldAtlas = prepared.Bold;
+        var atlas = prepared.Regular.GetAwaiter().GetResult();
+        if (atlas != null && TryUpload(atlas, out regular))
         {
             isTrueType = true;
-            Log.Info($"Font: {file}");
+            Log.Info($"Font: {atlas.File}");
         }
         else
         {
@@ -51,21 +59,28 @@ public sealed class TextFonts : IDisposable
         if (!isBold || !isTrueType) return regular;
         if (bold == null)
         {
-            var file = FontFinder.Bold();
-            bold = file != null && TryLoad(file, out var b) ? b : regular;
+            var atlas = TakeBoldAtlas();
+            bold = atlas != null && TryUpload(atlas, out var b) ? b : regular;
         }
         return bold.Value;
+    }
+
+    private FontAtlas? TakeBoldAtlas()
+    {
+        var atlas = boldAtlas?.GetAwaiter().GetResult();
+        boldAtlas = null;
+        return atlas;
     }
 
     // raylib's own font is a small bitmap font that needs a gap between letters; TrueType advances include it.
     private float Spacing(float size) => isTrueType ? 0 : size / 10;
 
-    private static bool TryLoad(string file, out Font font)
+    private static bool TryUpload(FontAtlas atlas, out Font font)
     {
-        font = Raylib.LoadFontEx(file, AtlasSize, Codepoints, Codepoints.Length);
-        if (!Raylib.IsFontValid(font) || font.Texture.Id == Raylib.GetFontDefault().Texture.Id) return false;
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        return true;
+        font = atlas.Upload();
+        if (font.Texture.Id != 0) return true;
+        Raylib.UnloadFont(font);
+        return false;
     }
 
     // Latin letters and the few symbols the screens use.
@@ -80,6 +95,7 @@ public sealed class TextFonts : IDisposable
 
     public void Dispose()
     {
+        TakeBoldAtlas()?.Discard();
         if (bold is { } b && b.Texture.Id != regular.Texture.Id) Raylib.UnloadFont(b);
         if (isTrueType) Raylib.UnloadFont(regular);
     }
