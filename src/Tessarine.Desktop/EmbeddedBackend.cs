@@ -49,6 +49,8 @@ public sealed class EmbeddedBackend : IDisposable
         try
         {
             holder.Bind(new IPEndPoint(IPAddress.Parse(options.BindAddress), 0));
+            // Only a listening socket keeps others (which bind with address reuse) off the port; it accepts nothing.
+            holder.Listen(1);
             options.Port = ((IPEndPoint)holder.LocalEndPoint!).Port;
             return new EmbeddedBackend(options, holder);
         }
@@ -83,6 +85,9 @@ public sealed class EmbeddedBackend : IDisposable
             }
         });
     }
+
+    /// <summary>Completes once a started back end listens (true) or has failed to start (false).</summary>
+    internal async Task<bool> Started() => starting != null && await starting != null;
 
     /// <summary>Waits for a start still under way, then stops the back end.</summary>
     public void Dispose()
