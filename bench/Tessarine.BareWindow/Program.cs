@@ -92,7 +92,7 @@ internal static class BareFont
 
     public static void Unload(Font font)
     {
-        BareFont.Unload(font);
+        if (font.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(font);
     }
 }
 
@@ -157,8 +157,9 @@ internal sealed class ReplayScene : IBareScene
 
     public void Dispose()
     {
-        // The fonts' textures go with the window.
         foreach (var p in pictures.Values) Raylib.UnloadTexture(p);
+        BareFont.Unload(regular);
+        BareFont.Unload(bold);
     }
 }
 
