@@ -4,6 +4,7 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Tessarine.Engine;
 using Tessarine.LevelTool;
+using Tessarine.Levels;
 using Tessarine.Puzzle;
 using Tessarine.Screens;
 using Tessarine.Shell;

@@ -1,5 +1,5 @@
 // The solver behind "verify": same-shape swaps count once, every piece is optional, pieces never turn.
-using Tessarine.LevelTool;
+using Tessarine.Levels;
 
 namespace Tessarine.Game.Tests.Levels;
 

@@ -1,5 +1,6 @@
 // The committed levels: every record reads, keeps the board and tray rules, and has exactly one solution.
 using Tessarine.LevelTool;
+using Tessarine.Levels;
 
 namespace Tessarine.Game.Tests.Levels;
 

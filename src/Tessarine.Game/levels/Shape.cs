@@ -1,5 +1,5 @@
 // A piece's shape independent of where it lies: its cells moved so that the first cell in scan order is (0, 0).
-namespace Tessarine.LevelTool;
+namespace Tessarine.Levels;
 
 public sealed class Shape
 {

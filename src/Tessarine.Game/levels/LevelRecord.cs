@@ -1,7 +1,7 @@
 // A level read into cells: board slots, stones and pieces, from the game's own record parser.
 using Tessarine.Puzzle;
 
-namespace Tessarine.LevelTool;
+namespace Tessarine.Levels;
 
 public sealed class LevelRecord
 {

@@ -1,5 +1,5 @@
 // The tray lattice where pieces wait: 15 columns by 7 rows of tray cells.
-namespace Tessarine.LevelTool;
+namespace Tessarine.Levels;
 
 public static class Tray
 {

@@ -1,6 +1,6 @@
 // Counts the ways the pieces cover every slot exactly once. Pieces only slide, each is used at most once (so every
 // piece, extra or not, is optional), and pieces of the same shape are interchangeable: swapping them is not a new solution.
-namespace Tessarine.LevelTool;
+namespace Tessarine.Levels;
 
 public sealed class ExactCoverSolver
 {

@@ -1,7 +1,7 @@
 // A lattice cell as two whole numbers (column, row); row 0 is the lowest row.
 using System.Numerics;
 
-namespace Tessarine.LevelTool;
+namespace Tessarine.Levels;
 
 public readonly record struct Cell(int c, int r)
 {

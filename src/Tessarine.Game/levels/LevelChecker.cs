@@ -1,7 +1,7 @@
 // Checks one level: the board and tray rules, the reference solution, and the number of solutions.
 using Tessarine.Puzzle;
 
-namespace Tessarine.LevelTool;
+namespace Tessarine.Levels;
 
 public static class LevelChecker
 {
