@@ -11,7 +11,7 @@ public static class BrowserScreen
     public const string SCENE_NAME = "Browser";
 
     public const float BOTTOM_BAR_Y = -590f;
-    private const float TOP_BAR_HEIGHT = 160f;
+    private const float TOP_BAR_HEIGHT = 140f;
     private const float BOTTOM_BAR_HEIGHT = 100f;
 
     public static void Build() => Build(BrowserData.Games());
@@ -62,7 +62,7 @@ public static class BrowserScreen
     public static Button BottomButton(Node parent, string name, string caption, float x)
     {
         var button = Widgets.Button(parent, name, caption, new Vector2(280, 76), new Vector3(x, BOTTOM_BAR_Y, 0), Theme.PanelHeader, Theme.TextLight);
-        button.GetComponentInChildren<Label>()!.fontSize = Theme.SmallSize + 4;
+        button.GetComponentInChildren<Label>(includeInactive: true)!.fontSize = Theme.SmallSize + 4;
         return button;
     }
 

@@ -11,15 +11,16 @@ public static class BrowserWindows
     public const float ANIMATION_TIME = 0.3f;
     public const int GAME_BUTTONS = 3;
 
-    private const float TITLE_Y = 470f;
-    private const float SUBTITLE_Y = 408f;
+    private const float TITLE_Y = 445f;
+    private const float SUBTITLE_Y = 388f;
     private const float CARD_WIDTH = 600f;
     private const float BAR_WIDTH = 330f;
+    private const float PACK_BAR_WIDTH = 390f;
 
-    private static readonly Vector2 CellSize = new(92, 76);
+    private static readonly Vector2 CellSize = new(92, 74);
     private static readonly Vector2 CellSpacing = new(14, 12);
     private static readonly Vector2 GridSize = new(660, 870);
-    private const float GRID_Y = -70f;
+    private const float GRID_Y = -80f;
 
     /// <summary>One level cell; a single template so that every visit draws on the same pool.</summary>
     public static readonly Prefab CellPrefab = new("SelectLevelButton", BuildCell);
@@ -111,7 +112,7 @@ public static class BrowserWindows
         logo.raycastTarget = false;
         var name = Widgets.Text(node, "Name", "", Theme.HeadingSize, Theme.Ink, new Vector2(BAR_WIDTH, 70), new Vector3(60, 45, 0), bold: true);
         name.alignment = TextAlign.Left;
-        var bar = Bar(node, new Vector3(60, -20, 0), Theme.Accent);
+        var bar = Bar(node, new Vector3(60, -20, 0), BAR_WIDTH, Theme.Accent);
         var passed = Widgets.Text(node, "Passed", "", Theme.SmallSize + 2, Theme.InkSoft, new Vector2(BAR_WIDTH, 44), new Vector3(60, -62, 0));
         passed.alignment = TextAlign.Left;
 
@@ -138,7 +139,8 @@ public static class BrowserWindows
         name.alignment = TextAlign.Left;
         var percent = Widgets.Text(node, "Percent", "", Theme.BodySize, Theme.InkSoft, new Vector2(130, 64), new Vector3(185, 30, 0), bold: true);
         percent.alignment = TextAlign.Right;
-        var bar = Bar(node, new Vector3(60, -34, 0), Theme.Tiles[position]);
+        // From the name's left edge to the percentage's right edge.
+        var bar = Bar(node, new Vector3(55, -34, 0), PACK_BAR_WIDTH, Theme.Tiles[position]);
         BrowserScreen.Themed(bar.fill!.GetComponent<Image>()!, packColour);
 
         var item = node.AddComponent<LevelPackItem>();
@@ -149,16 +151,16 @@ public static class BrowserWindows
         return item;
     }
 
-    private static FillBar Bar(Node parent, Vector3 position, Color colour)
+    private static FillBar Bar(Node parent, Vector3 position, float width, Color colour)
     {
-        var track = Widgets.Panel(parent, "Bar", new Vector2(BAR_WIDTH, 22), Theme.SwitchOff, 11, position).gameObject;
+        var track = Widgets.Panel(parent, "Bar", new Vector2(width, 22), Theme.SwitchOff, 11, position).gameObject;
         track.GetComponent<Image>()!.raycastTarget = false;
-        var fill = Widgets.Panel(track, "Fill", new Vector2(0, 22), colour, 11, new Vector3(-BAR_WIDTH / 2, 0, 0)).gameObject;
+        var fill = Widgets.Panel(track, "Fill", new Vector2(0, 22), colour, 11, new Vector3(-width / 2, 0, 0)).gameObject;
         fill.pivot = new Vector2(0, 0.5f);
         fill.GetComponent<Image>()!.raycastTarget = false;
         var bar = track.AddComponent<FillBar>();
         bar.fill = fill;
-        bar.width = BAR_WIDTH;
+        bar.width = width;
         return bar;
     }
 

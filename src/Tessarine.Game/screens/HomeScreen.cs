@@ -32,11 +32,13 @@ public static class HomeScreen
         toWorld.useScreenFader = true;
 
         var browse = Widgets.Button(canvas, "Browse", "Browse", new Vector2(205, Theme.ButtonHeight), new Vector3(-107.5f, -310, 0), Theme.PanelHeader, Theme.TextLight);
+        browse.GetComponentInChildren<Label>()!.fontSize = Theme.BodySize + 4;
         var toBrowser = browse.gameObject.AddComponent<ButtonPlay>();
         toBrowser.gotoIndex = BROWSER_SCENE;
         toBrowser.useScreenFader = true;
 
         var settings = Widgets.Button(canvas, "Settings", "Settings", new Vector2(205, Theme.ButtonHeight), new Vector3(107.5f, -310, 0), Theme.PanelHeader, Theme.TextLight);
+        settings.GetComponentInChildren<Label>()!.fontSize = Theme.BodySize + 4;
         var openSettings = settings.gameObject.AddComponent<ButtonOpenDialog>();
         openSettings.dialogType = DialogType.Settings;
         openSettings.dialogShow = DialogShow.DONT_SHOW_IF_OTHERS_SHOWING;
