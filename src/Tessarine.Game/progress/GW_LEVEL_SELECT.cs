@@ -45,17 +45,7 @@ public sealed class GW_LEVEL_SELECT : Behaviour
             cell.passed = false;
         }
 
-        if (tTitle != null)
-        {
-            tTitle.text = GameState.chosenWorld switch
-            {
-                1 => "Beginner",
-                2 => "Medium",
-                3 => "Expert",
-                4 => "Master",
-                _ => tTitle.text,
-            };
-        }
+        if (tTitle != null) tTitle.text = PackTitle.OfWorld(GameState.chosenWorld) ?? tTitle.text;
 
         var colours = GameDefine.instance?.gameColorDefine.ListGameColors;
         int mode = GameManager.currentGameColorModeID;

@@ -76,21 +76,10 @@ public static class BrowserWindows
     {
         var window = Widgets.FullScreen(canvas, name);
         window.SetActive(false);
-        var fade = window.AddComponent<TweenAnimation>();
-        fade.kind = TweenAnimation.Kind.Fade;
-        fade.from = Vector3.Zero;
-        fade.to = Vector3.One;
-        fade.duration = ANIMATION_TIME;
-        fade.autoPlay = true;
+        Animation(window, TweenAnimation.Kind.Fade, Vector3.Zero, Vector3.One, ANIMATION_TIME, Ease.OutQuad, autoPlay: true);
 
         var content = new Node("Content", window) { size = window.size };
-        var rise = content.AddComponent<TweenAnimation>();
-        rise.kind = TweenAnimation.Kind.LocalMove;
-        rise.from = new Vector3(0, -40, 0);
-        rise.to = Vector3.Zero;
-        rise.duration = ANIMATION_TIME;
-        rise.ease = Ease.OutCubic;
-        rise.autoPlay = true;
+        Animation(content, TweenAnimation.Kind.LocalMove, new Vector3(0, -40, 0), Vector3.Zero, ANIMATION_TIME, Ease.OutCubic, autoPlay: true);
         return (window, content);
     }
 
@@ -175,26 +164,25 @@ public static class BrowserWindows
         surface.raycastTarget = false;
         var text = Widgets.Text(cell, "Text", "", 38, Theme.Ink, CellSize, new Vector3(0, 5, 0), bold: true);
 
-        var show = cell.AddComponent<TweenAnimation>();
-        show.kind = TweenAnimation.Kind.Scale;
-        show.from = new Vector3(0, 0, 1);
-        show.to = Vector3.One;
-        show.duration = 0.25f;
-        show.ease = Ease.OutBack;
-        var hide = cell.AddComponent<TweenAnimation>();
-        hide.kind = TweenAnimation.Kind.Scale;
-        hide.from = Vector3.One;
-        hide.to = new Vector3(0, 0, 1);
-        hide.duration = 0.2f;
-        hide.ease = Ease.InBack;
-
         var level = cell.AddComponent<SelectLevelButton>();
-        level.aniShow = show;
-        level.aniHide = hide;
+        level.aniShow = Animation(cell, TweenAnimation.Kind.Scale, new Vector3(0, 0, 1), Vector3.One, 0.25f, Ease.OutBack);
+        level.aniHide = Animation(cell, TweenAnimation.Kind.Scale, Vector3.One, new Vector3(0, 0, 1), 0.2f, Ease.InBack);
         level.iSurface = surface;
         level.iDark = dark;
         level.tLevel = text;
         button.targetGraphic = surface;
         button.onClick.AddListener(level.OnClick);
+    }
+
+    private static TweenAnimation Animation(Node node, TweenAnimation.Kind kind, Vector3 from, Vector3 to, float duration, Ease ease, bool autoPlay = false)
+    {
+        var animation = node.AddComponent<TweenAnimation>();
+        animation.kind = kind;
+        animation.from = from;
+        animation.to = to;
+        animation.duration = duration;
+        animation.ease = ease;
+        animation.autoPlay = autoPlay;
+        return animation;
     }
 }
