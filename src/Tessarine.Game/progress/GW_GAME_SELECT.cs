@@ -1,5 +1,6 @@
 // The browser's game list: one button per configured game (as many as both allow, the last game first), and the
 // support mail.
+using Tessarine.Checkout;
 using Tessarine.Shell;
 
 namespace Tessarine.Progress;
@@ -47,5 +48,6 @@ public sealed class GW_GAME_SELECT : Behaviour
 
     public void ViewLeaderboard() => Log.Info("View Leaderboard");
 
-    public void SendEmail() => Log.Info("Support mail: not available yet");
+    /// <summary>Opens the support mail.</summary>
+    public void SendEmail() => DepositInfoUI.SendServiceEmail();
 }

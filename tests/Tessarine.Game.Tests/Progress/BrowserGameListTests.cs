@@ -1,5 +1,5 @@
 // The browser's game list and the stored progress records behind it: records made on an empty store, read once
-// per run, an unreadable one counted as empty, and the buttons' order and counters.
+// per run, an unreadable one counted as empty, the buttons' order and counters, and the support mail.
 using Tessarine.Engine;
 using Tessarine.Game.Tests.Harness;
 using Tessarine.Progress;
@@ -79,5 +79,16 @@ public sealed class BrowserGameListTests
         game.Advance(BrowserDriver.CHANGE);
         Assert.Equal(WindowName.GW_GAME_SELECT, BrowserDriver.OpenWindow);
         Assert.Equal("1/32", BrowserDriver.GameButtons[0].tLevelPassed!.text);
+    }
+
+    [Fact]
+    public void SupportOnTheGameListOpensTheSupportMail()
+    {
+        Services.Settings.Set("serverEmail", "help@tessarine.example");
+        game.LoadScene(Tessarine.Screens.HomeScreen.SCENE_INDEX);
+        browser.Open();
+
+        game.Click(BrowserDriver.WindowNode(WindowName.GW_GAME_SELECT).Find("Content/Support")!);
+        Assert.StartsWith("mailto:help@tessarine.example?subject=Contact%20us&body=", Assert.Single(game.Device.OpenedUrls));
     }
 }
