@@ -1,5 +1,6 @@
 // The puzzle's hot paths on the largest shipped level: loading it (parse and build the board), CheckMatch during a drag,
-// verifying all 240 levels (each on its own and no two the same puzzle), their difficulty figures, and one headless frame of the game screen while a piece is dragged.
+// verifying all 240 levels (each on its own, and no two the same puzzle), their difficulty figures, and one headless
+// frame of the game screen while a piece is dragged.
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Tessarine.Engine;
