@@ -82,7 +82,7 @@ internal static class Lifecycle
         for (int i = 0; i < count; i++)
         {
             var b = snapshot[i];
-            if (b.Started && b.isActiveAndEnabled && UpdateFilter.Overrides(b)) b.Update();
+            if (b.Started && b.isActiveAndEnabled) b.Update();
         }
     }
 
@@ -160,23 +160,5 @@ internal static class Lifecycle
         buildDepth = 0;
         destroyedSinceCompact = 0;
         Array.Clear(snapshot);
-    }
-}
-
-/// <summary>Skips Update calls for behaviour types that do not override it.</summary>
-internal static class UpdateFilter
-{
-    private static readonly Dictionary<Type, bool> cache = new();
-
-    public static bool Overrides(Behaviour b)
-    {
-        var t = b.GetType();
-        if (!cache.TryGetValue(t, out bool has))
-        {
-            var m = t.GetMethod("Update", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public, Type.EmptyTypes);
-            has = m != null && m.DeclaringType != typeof(Behaviour);
-            cache[t] = has;
-        }
-        return has;
     }
 }

@@ -48,7 +48,7 @@ public sealed class FolderResources(string root) : IResources
         if (!File.Exists(path)) return Array.Empty<KeyValuePair<string, string>>();
         try
         {
-            var map = JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(path)) ?? new();
+            var map = JsonSerializer.Deserialize(File.ReadAllText(path), EngineJsonContext.Default.DictionaryStringString) ?? new();
             return map.Where(p => p.Key.Length > 0 && p.Value != null).OrderByDescending(p => p.Key.Length).ToArray();
         }
         catch (Exception e) when (e is IOException or JsonException)

@@ -6,8 +6,6 @@ namespace Tessarine.Progress;
 
 public sealed class DataSaveModule
 {
-    private static readonly JsonSerializerOptions Options = new() { IncludeFields = true };
-
     public List<int> beginner = new();
     public List<int> medium = new();
     public List<int> expert = new();
@@ -25,13 +23,13 @@ public sealed class DataSaveModule
 
     public int CountPassed() => beginner.Count + medium.Count + expert.Count + master.Count;
 
-    public string ToJson() => JsonSerializer.Serialize(this, Options);
+    public string ToJson() => JsonSerializer.Serialize(this, GameJsonContext.Default.DataSaveModule);
 
     /// <summary>Reads a stored record; none when the text is not one. An absent list reads as empty.</summary>
     public static DataSaveModule? FromJson(string json)
     {
         DataSaveModule? record;
-        try { record = JsonSerializer.Deserialize<DataSaveModule>(json, Options); }
+        try { record = JsonSerializer.Deserialize(json, GameJsonContext.Default.DataSaveModule); }
         catch (JsonException) { return null; }
         if (record == null) return null;
         record.beginner ??= new();

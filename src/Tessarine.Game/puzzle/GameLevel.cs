@@ -30,7 +30,7 @@ public sealed class GameLevel
         }
     }
 
-    public string ToJson() => JsonSerializer.Serialize(new Dictionary<string, string> { ["positions"] = positions, ["pieces"] = pieces });
+    public string ToJson() => JsonSerializer.Serialize(new Dictionary<string, string> { ["positions"] = positions, ["pieces"] = pieces }, GameJsonContext.Default.DictionaryStringString);
 
     private static string ReadText(JsonElement root, string name)
     {

@@ -5,16 +5,14 @@ namespace Tessarine.Puzzle;
 
 public class LevelPrefs
 {
-    private static readonly JsonSerializerOptions Options = new() { IncludeFields = true };
-
     public List<PiecePrefs> piecesPrefs = new();
 
-    public string ToJson() => JsonSerializer.Serialize(this, Options);
+    public string ToJson() => JsonSerializer.Serialize(this, GameJsonContext.Default.LevelPrefs);
 
     /// <summary>Reads a saved board; other members are ignored and an absent list reads as empty. Throws JsonException.</summary>
     public static LevelPrefs FromJson(string json)
     {
-        var prefs = JsonSerializer.Deserialize<LevelPrefs>(json, Options) ?? throw new JsonException("the saved board is null");
+        var prefs = JsonSerializer.Deserialize(json, GameJsonContext.Default.LevelPrefs) ?? throw new JsonException("the saved board is null");
         prefs.piecesPrefs ??= new List<PiecePrefs>();
         prefs.piecesPrefs.RemoveAll(p => p == null);
         foreach (var p in prefs.piecesPrefs) p.boardPosition ??= "";

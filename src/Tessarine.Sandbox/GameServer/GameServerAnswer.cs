@@ -1,14 +1,16 @@
 // The game server's answer envelope: {"code", "time", "message", "data"} on success, {"code", "time", "message", "error"} otherwise.
+using System.Text.Json.Nodes;
+
 namespace Tessarine.Sandbox.GameServer;
 
-internal sealed record GameServerAnswer(int Code, string Message, object? Data, string? Error)
+internal sealed record GameServerAnswer(int Code, string Message, JsonNode? Data, string? Error)
 {
     public const int Succ = 0;
     public const int ServerError = 1000;
     public const int SignError = 1099;
     public const int CommonErrorCode = 20001;
 
-    public static GameServerAnswer Ok(object data) => new(Succ, "ok", data, null);
+    public static GameServerAnswer Ok(JsonNode data) => new(Succ, "ok", data, null);
 
     /// <summary>The HTTP status the answer goes with: 200, except for a body that cannot be read (400) or is too large (413).</summary>
     public int HttpStatus { get; init; } = StatusCodes.Status200OK;
@@ -21,7 +23,8 @@ internal sealed record GameServerAnswer(int Code, string Message, object? Data, 
     public static GameServerAnswer TooLarge(string error) =>
         Fail(CommonErrorCode, error) with { HttpStatus = StatusCodes.Status413PayloadTooLarge };
 
-    public object ToWire(long now) => Data != null
-        ? new { code = Code, time = now, message = Message, data = Data }
-        : new { code = Code, time = now, message = Message, error = Error ?? "" };
+    /// <summary>The envelope to write; call once per answer (the data node joins it).</summary>
+    public JsonObject ToWire(long now) => Data != null
+        ? new JsonObject { ["code"] = Code, ["time"] = now, ["message"] = Message, ["data"] = Data }
+        : new JsonObject { ["code"] = Code, ["time"] = now, ["message"] = Message, ["error"] = Error ?? "" };
 }

@@ -1,6 +1,7 @@
 // Game-server charge messages: channels, mall, charge creation with a checkout page, the web-view commit, and the
 // pay-center order helpers. A repeated request (same signature) finds the order it created; commits and queries only read.
 using System.Globalization;
+using System.Text.Json.Nodes;
 using System.Text.RegularExpressions;
 using Tessarine.Sandbox.Checkout;
 using Tessarine.Sandbox.Orders;
@@ -10,40 +11,36 @@ namespace Tessarine.Sandbox.GameServer;
 
 internal sealed partial class GameServerCharges(SandboxServices services)
 {
-    private static readonly object[] CardFields =
-    [
-        new { key = "card_number", type = "number", title = "Card Number", placeholder = "1234 5678 9012 3456" },
-        new { key = "month", type = "number", title = "Month", placeholder = "MM" },
-        new { key = "year", type = "number", title = "Year", placeholder = "YYYY" },
-        new { key = "cvc", type = "password", title = "CVC", placeholder = "3 or 4 digits" },
-        new { key = "first_name", type = "text", title = "First Name", placeholder = "First name" },
-        new { key = "last_name", type = "text", title = "Last Name", placeholder = "Last name" },
-        new { key = "email", type = "email", title = "Email", placeholder = "name@example.com" },
-    ];
+    private static JsonArray CardFields() => new(
+        PayCenterLaunches.CardFormField("card_number", "number", "Card Number", "1234 5678 9012 3456"),
+        PayCenterLaunches.CardFormField("month", "number", "Month", "MM"),
+        PayCenterLaunches.CardFormField("year", "number", "Year", "YYYY"),
+        PayCenterLaunches.CardFormField("cvc", "password", "CVC", "3 or 4 digits"),
+        PayCenterLaunches.CardFormField("first_name", "text", "First Name", "First name"),
+        PayCenterLaunches.CardFormField("last_name", "text", "Last Name", "Last name"),
+        PayCenterLaunches.CardFormField("email", "email", "Email", "name@example.com"));
 
     [GeneratedRegex("^[a-z0-9_]{1,32}$")]
     private static partial Regex ChannelName();
 
-    public GameServerAnswer Channels(GameServerCall call) => GameServerAnswer.Ok(new object[]
-    {
-        new { name = "paypal", method = "", merchant_id = "SANDBOX-PAYPAL" },
-        new { name = "credit_card", method = "", merchant_id = "SANDBOX-CARD" },
-    });
+    public GameServerAnswer Channels(GameServerCall call) => GameServerAnswer.Ok(new JsonArray(
+        new JsonObject { ["name"] = "paypal", ["method"] = "", ["merchant_id"] = "SANDBOX-PAYPAL" },
+        new JsonObject { ["name"] = "credit_card", ["method"] = "", ["merchant_id"] = "SANDBOX-CARD" }));
 
-    public GameServerAnswer Mall(GameServerCall call) => GameServerAnswer.Ok(new
+    public GameServerAnswer Mall(GameServerCall call) => GameServerAnswer.Ok(new JsonObject
     {
-        list = MallPacks.All.Select(MallPacks.Commodity).ToArray(),
-        config = new { diamond = "" },
-        season_card_list = Array.Empty<object>(),
+        ["list"] = new JsonArray(MallPacks.All.Select(MallPacks.Commodity).ToArray()),
+        ["config"] = new JsonObject { ["diamond"] = "" },
+        ["season_card_list"] = new JsonArray(),
     });
 
     public GameServerAnswer RecommendChannel(GameServerCall call) =>
-        GameServerAnswer.Ok(new { channel = "paypal", fields = Array.Empty<object>() });
+        GameServerAnswer.Ok(new JsonObject { ["channel"] = "paypal", ["fields"] = new JsonArray() });
 
-    public GameServerAnswer PaymentChannels(GameServerCall call) => GameServerAnswer.Ok(new
+    public GameServerAnswer PaymentChannels(GameServerCall call) => GameServerAnswer.Ok(new JsonObject
     {
-        white_list = new[] { "paypal", "credit_card" },
-        channel_list = new Dictionary<string, string[]> { ["paypal"] = ["paypal"], ["credit_card"] = ["visa", "master"] },
+        ["white_list"] = new JsonArray("paypal", "credit_card"),
+        ["channel_list"] = new JsonObject { ["paypal"] = new JsonArray("paypal"), ["credit_card"] = new JsonArray("visa", "master") },
     });
 
     /// <summary>"charge/create/" + method: a web-view charge for a mall pack.</summary>
@@ -55,13 +52,13 @@ internal sealed partial class GameServerCharges(SandboxServices services)
             return GameServerAnswer.Fail(GameServerAnswer.CommonErrorCode, "name (a channel) and charge_id (a mall pack) are required");
         }
         var order = Store(NewOrder(call, name, chargeId, amount, OrderStatus.Paying, ChargeSteps.Webview));
-        return GameServerAnswer.Ok(new
+        return GameServerAnswer.Ok(new JsonObject
         {
-            step = order.Step,
-            charge_id = order.ChargeId,
-            order_id = order.OrderNo,
-            url = PageUrl(call, order),
-            monitor = new { sub_string = new[] { CheckoutLinks.EndMarker(order.OrderNo) } },
+            ["step"] = order.Step,
+            ["charge_id"] = order.ChargeId,
+            ["order_id"] = order.OrderNo,
+            ["url"] = PageUrl(call, order),
+            ["monitor"] = PayCenterLaunches.EndMonitor(order.OrderNo),
         });
     }
 
@@ -107,21 +104,21 @@ internal sealed partial class GameServerCharges(SandboxServices services)
             return GameServerAnswer.Fail(GameServerAnswer.CommonErrorCode, "unknown order_id");
         }
         double amount = Money.AsDouble(order.Amount);
-        return GameServerAnswer.Ok(new
+        return GameServerAnswer.Ok(new JsonObject
         {
-            step = order.Status == OrderStatus.PaySuccess ? ChargeSteps.Complete : order.Step == ChargeSteps.Declined ? "" : order.Step,
-            charge_id = order.ChargeId,
-            status = order.Status,
-            order_id = order.OrderNo,
-            balance = new { money = 0.0, chips = 0, bonus = 0.0 },
-            user_id = order.AppUserId,
-            id = 0,
-            error = order.Status == OrderStatus.PaySuccess ? "" : "order not paid",
-            error_handle = 0,
-            charge_amount = new { money = amount, chips = 0, bonus = 0.0 },
-            channel = order.Channel,
-            net_amount = Money.Text(order.Amount),
-            adjust = new { amount, is_push = 0 },
+            ["step"] = order.Status == OrderStatus.PaySuccess ? ChargeSteps.Complete : order.Step == ChargeSteps.Declined ? "" : order.Step,
+            ["charge_id"] = order.ChargeId,
+            ["status"] = order.Status,
+            ["order_id"] = order.OrderNo,
+            ["balance"] = Balance(0.0),
+            ["user_id"] = order.AppUserId,
+            ["id"] = 0,
+            ["error"] = order.Status == OrderStatus.PaySuccess ? "" : "order not paid",
+            ["error_handle"] = 0,
+            ["charge_amount"] = Balance(amount),
+            ["channel"] = order.Channel,
+            ["net_amount"] = Money.Text(order.Amount),
+            ["adjust"] = Adjust(amount),
         });
     }
 
@@ -140,19 +137,22 @@ internal sealed partial class GameServerCharges(SandboxServices services)
             RequestKey = "session|" + sessionId,
         };
         order = Store(order);
-        return GameServerAnswer.Ok(new
+        return GameServerAnswer.Ok(new JsonObject
         {
-            app_order_id = order.AppOrderId,
-            amount = Money.AsDouble(order.Amount),
-            call_back_url = "http://",
-            currency = order.Currency,
-            charge_id = order.ChargeId,
-            step = "webview",
-            except_risk_control = false,
-            app_data = "",
-            white_list = new[] { "paypal", "credit_card" },
-            kyc_info = new { kyc_level = "", status = 0, need_kyc = 0, token = "", kyc_source = 0, is_artificial = false },
-            extra_params = new Dictionary<string, object>(),
+            ["app_order_id"] = order.AppOrderId,
+            ["amount"] = Money.AsDouble(order.Amount),
+            ["call_back_url"] = "http://",
+            ["currency"] = order.Currency,
+            ["charge_id"] = order.ChargeId,
+            ["step"] = "webview",
+            ["except_risk_control"] = false,
+            ["app_data"] = "",
+            ["white_list"] = new JsonArray("paypal", "credit_card"),
+            ["kyc_info"] = new JsonObject
+            {
+                ["kyc_level"] = "", ["status"] = 0, ["need_kyc"] = 0, ["token"] = "", ["kyc_source"] = 0, ["is_artificial"] = false,
+            },
+            ["extra_params"] = new JsonObject(),
         });
     }
 
@@ -166,42 +166,48 @@ internal sealed partial class GameServerCharges(SandboxServices services)
             return GameServerAnswer.Fail(GameServerAnswer.CommonErrorCode, "unknown app_order_id");
         }
         bool launched = order.Source == Order.PayCenterSource;
-        return GameServerAnswer.Ok(new
+        return GameServerAnswer.Ok(new JsonObject
         {
-            id = 0,
-            order_no = launched ? order.OrderNo : "",
-            app_order_id = order.AppOrderId,
-            charge_id = order.ChargeId,
-            amount = Money.AsDouble(order.Amount),
-            status = order.Status,
-            source_name = launched ? order.Channel : "",
-            balance = new { money = 0.0, chips = 0, bonus = 0.0 },
-            net_amount = Money.AsDouble(order.Amount),
-            error_code = 0,
-            error_msg = order.Status == OrderStatus.PaySuccess ? "" : "order not paid",
-            tips_msg = "",
-            kyc_info_optional = new
+            ["id"] = 0,
+            ["order_no"] = launched ? order.OrderNo : "",
+            ["app_order_id"] = order.AppOrderId,
+            ["charge_id"] = order.ChargeId,
+            ["amount"] = Money.AsDouble(order.Amount),
+            ["status"] = order.Status,
+            ["source_name"] = launched ? order.Channel : "",
+            ["balance"] = Balance(0.0),
+            ["net_amount"] = Money.AsDouble(order.Amount),
+            ["error_code"] = 0,
+            ["error_msg"] = order.Status == OrderStatus.PaySuccess ? "" : "order not paid",
+            ["tips_msg"] = "",
+            ["kyc_info_optional"] = new JsonObject
             {
-                token = "", kyc_level = "", status = 0, need_kyc = 0, reward_bonus = 0, kyc_type = 0, kyc_source = 0,
-                is_artificial = false, kyc_trigger_source = 0, real_certification = 0, need_certification = 0,
+                ["token"] = "", ["kyc_level"] = "", ["status"] = 0, ["need_kyc"] = 0, ["reward_bonus"] = 0, ["kyc_type"] = 0,
+                ["kyc_source"] = 0, ["is_artificial"] = false, ["kyc_trigger_source"] = 0, ["real_certification"] = 0,
+                ["need_certification"] = 0,
             },
-            adjust = new { amount = 0.0, is_push = 0 },
+            ["adjust"] = Adjust(0.0),
         });
     }
 
-    private object CreditData(GameServerCall call, Order order)
+    // {"money", "chips", "bonus"}: the balance and the charged amount of a commit or query.
+    private static JsonObject Balance(double money) => new() { ["money"] = money, ["chips"] = 0, ["bonus"] = 0.0 };
+
+    private static JsonObject Adjust(double amount) => new() { ["amount"] = amount, ["is_push"] = 0 };
+
+    private JsonObject CreditData(GameServerCall call, Order order)
     {
         bool hasPage = order.Step is ChargeSteps.Webview or ChargeSteps.Browser;
-        var data = new Dictionary<string, object>
+        var data = new JsonObject
         {
             ["step"] = order.Step == ChargeSteps.Declined ? "" : order.Step,
             ["charge_id"] = order.ChargeId,
             ["order_id"] = order.OrderNo,
             ["url"] = hasPage ? PageUrl(call, order) : "",
             ["js"] = "",
-            ["monitor"] = new { sub_string = new[] { CheckoutLinks.EndMarker(order.OrderNo) } },
-            ["javascript"] = Array.Empty<object>(),
-            ["fields"] = order.Step == ChargeSteps.WaitForm ? CardFields : [],
+            ["monitor"] = PayCenterLaunches.EndMonitor(order.OrderNo),
+            ["javascript"] = new JsonArray(),
+            ["fields"] = order.Step == ChargeSteps.WaitForm ? CardFields() : new JsonArray(),
             ["user_id"] = order.AppUserId,
             ["channel"] = order.Channel,
         };

@@ -1,5 +1,6 @@
 // Game-server KYC messages: token, submit, info, reward and status for one level; the reward is granted once per level.
 using System.Globalization;
+using System.Text.Json.Nodes;
 using Tessarine.Sandbox.Orders;
 
 namespace Tessarine.Sandbox.GameServer;
@@ -10,7 +11,7 @@ internal sealed class GameServerKyc(SandboxServices services)
         WithLevel(call, (level) =>
         {
             var entry = services.Kyc.Get(call.UserKey, level);
-            return GameServerAnswer.Ok(new { status = entry.Status, token = entry.Token });
+            return GameServerAnswer.Ok(new JsonObject { ["status"] = entry.Status, ["token"] = entry.Token });
         });
 
     public GameServerAnswer Submit(GameServerCall call) =>
@@ -21,23 +22,23 @@ internal sealed class GameServerKyc(SandboxServices services)
                 return GameServerAnswer.Fail(GameServerAnswer.CommonErrorCode, "kyc_type is required");
             }
             var entry = services.Kyc.Submit(call.UserKey, level, kycType);
-            return GameServerAnswer.Ok(new { status = entry.Status, kyc_status = entry.Status });
+            return GameServerAnswer.Ok(new JsonObject { ["status"] = entry.Status, ["kyc_status"] = entry.Status });
         });
 
     public GameServerAnswer Info(GameServerCall call) =>
         WithLevel(call, (level) =>
         {
             var entry = services.Kyc.Get(call.UserKey, level);
-            return GameServerAnswer.Ok(new
+            return GameServerAnswer.Ok(new JsonObject
             {
-                token = entry.Token,
-                kyc_level = entry.Level,
-                status = entry.Status,
-                need_kyc = entry.Status == KycStore.Verified ? 0 : 1,
-                reward_bonus = entry.RewardClaimed ? 0 : KycStore.RewardBonus,
-                kyc_type = entry.KycType,
-                kyc_source = 0,
-                is_artificial = false,
+                ["token"] = entry.Token,
+                ["kyc_level"] = entry.Level,
+                ["status"] = entry.Status,
+                ["need_kyc"] = entry.Status == KycStore.Verified ? 0 : 1,
+                ["reward_bonus"] = entry.RewardClaimed ? 0 : KycStore.RewardBonus,
+                ["kyc_type"] = entry.KycType,
+                ["kyc_source"] = 0,
+                ["is_artificial"] = false,
             });
         });
 
@@ -46,10 +47,10 @@ internal sealed class GameServerKyc(SandboxServices services)
         WithLevel(call, (level) =>
         {
             var entry = services.Kyc.ClaimReward(call.UserKey, level);
-            return GameServerAnswer.Ok(new
+            return GameServerAnswer.Ok(new JsonObject
             {
-                status = entry.RewardClaimed ? 1 : 0,
-                reward_bonus = entry.RewardClaimed ? KycStore.RewardBonus : 0,
+                ["status"] = entry.RewardClaimed ? 1 : 0,
+                ["reward_bonus"] = entry.RewardClaimed ? KycStore.RewardBonus : 0,
             });
         });
 
@@ -57,7 +58,7 @@ internal sealed class GameServerKyc(SandboxServices services)
         WithLevel(call, (level) =>
         {
             var entry = services.Kyc.Get(call.UserKey, level);
-            return GameServerAnswer.Ok(new { status = entry.Status, kyc_level = entry.Level });
+            return GameServerAnswer.Ok(new JsonObject { ["status"] = entry.Status, ["kyc_level"] = entry.Level });
         });
 
     private static GameServerAnswer WithLevel(GameServerCall call, Func<string, GameServerAnswer> handle)

@@ -1,4 +1,6 @@
 // The game server's mall: seven hint packs from 5 to 500 US dollars, two hints per dollar; a charge_id is a pack's id.
+using System.Text.Json.Nodes;
+
 namespace Tessarine.Sandbox.GameServer;
 
 internal static class MallPacks
@@ -22,15 +24,15 @@ internal static class MallPacks
         return false;
     }
 
-    public static object Commodity((int Id, decimal Amount, int Hints) pack) => new
+    public static JsonNode Commodity((int Id, decimal Amount, int Hints) pack) => new JsonObject
     {
-        id = pack.Id,
-        type = "hint_pack",
-        amount = (double)pack.Amount,
-        extra_items = new Dictionary<string, double> { ["2"] = pack.Hints },
-        posision = pack.Hints,
-        productId = pack.Id.ToString(System.Globalization.CultureInfo.InvariantCulture),
-        productType = "consumable",
-        extra_recommend = 0,
+        ["id"] = pack.Id,
+        ["type"] = "hint_pack",
+        ["amount"] = (double)pack.Amount,
+        ["extra_items"] = new JsonObject { ["2"] = (double)pack.Hints },
+        ["posision"] = pack.Hints,
+        ["productId"] = pack.Id.ToString(System.Globalization.CultureInfo.InvariantCulture),
+        ["productType"] = "consumable",
+        ["extra_recommend"] = 0,
     };
 }

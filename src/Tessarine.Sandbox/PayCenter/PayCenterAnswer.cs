@@ -1,4 +1,6 @@
 // The pay center's answer envelope: {"info", "status", "data"} on success, {"info", "status": 0, "error"} on failure.
+using System.Text.Json.Nodes;
+
 namespace Tessarine.Sandbox.PayCenter;
 
 internal static class PayCenterAnswer
@@ -13,12 +15,14 @@ internal static class PayCenterAnswer
     public const int Conflict = 409;
     public const int Replayed = 429;
 
-    public static object Ok(object data) => new { info = "", status = 1, data };
+    public static JsonObject Ok(JsonNode data) => new() { ["info"] = "", ["status"] = 1, ["data"] = data };
 
-    public static object Fail(int code, string message) =>
-        new { info = "", status = 0, error = new { error_code = code, error_msg = message } };
+    public static JsonObject Fail(int code, string message) =>
+        new() { ["info"] = "", ["status"] = 0, ["error"] = Error(code, message) };
 
     /// <summary>A failure that still names its order, so the client can query it.</summary>
-    public static object Fail(int code, string message, object data) =>
-        new { info = "", status = 0, error = new { error_code = code, error_msg = message }, data };
+    public static JsonObject Fail(int code, string message, JsonNode data) =>
+        new() { ["info"] = "", ["status"] = 0, ["error"] = Error(code, message), ["data"] = data };
+
+    private static JsonObject Error(int code, string message) => new() { ["error_code"] = code, ["error_msg"] = message };
 }

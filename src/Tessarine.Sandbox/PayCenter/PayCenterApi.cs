@@ -1,5 +1,6 @@
 // The pay center under "/api/v1": reads the parameters, checks app key, signature, time stamp and replay, then dispatches.
 using System.Globalization;
+using System.Text.Json.Nodes;
 using Tessarine.Sandbox.Wire;
 
 namespace Tessarine.Sandbox.PayCenter;
@@ -7,7 +8,7 @@ namespace Tessarine.Sandbox.PayCenter;
 internal sealed class PayCenterApi
 {
     private readonly SandboxServices services;
-    private readonly Dictionary<string, (string[] Methods, Func<PayCenterCall, object> Handle)> routes;
+    private readonly Dictionary<string, (string[] Methods, Func<PayCenterCall, JsonObject> Handle)> routes;
 
     public PayCenterApi(SandboxServices services)
     {
@@ -109,6 +110,6 @@ internal sealed class PayCenterApi
         return (null, RequestBody.Problem.Malformed);
     }
 
-    private static Task WriteAsync(HttpContext context, object answer) =>
+    private static Task WriteAsync(HttpContext context, JsonObject answer) =>
         AnswerWriter.WriteAsync(context, JsonText.Write(answer), "application/json; charset=utf-8");
 }

@@ -1,5 +1,6 @@
 // Pay-center launches: PayPal (a checkout page), credit card (a step chosen by the test card number) and Apple Pay.
 // A retry carries the same app_order_id and gets the same order back, never a second one.
+using System.Text.Json.Nodes;
 using Tessarine.Sandbox.Checkout;
 using Tessarine.Sandbox.Orders;
 using Tessarine.Sandbox.Wire;
@@ -13,25 +14,30 @@ internal sealed class PayCenterLaunches(SandboxServices services)
         "function all(){var c=document.getElementById('otp');if(c&&!c.value){c.value='123456';}" +
         "var n=document.getElementById('note');if(n){n.textContent='Code filled in by the provider script.';}}";
 
-    private static readonly object[] WaitFormFields =
-    [
-        new { key = "address", type = "text", title = "Billing Address", placeholder = "Street and number" },
-        new { key = "city", type = "text", title = "City", placeholder = "City" },
-        new { key = "zip_code", type = "number", title = "Zip Code", placeholder = "5 digits" },
-    ];
+    private static JsonArray WaitFormFields() => new(
+        CardFormField("address", "text", "Billing Address", "Street and number"),
+        CardFormField("city", "text", "City", "City"),
+        CardFormField("zip_code", "number", "Zip Code", "5 digits"));
 
-    public object LaunchPaypal(PayCenterCall call) =>
-        LaunchWithoutCard(call, "paypal", OrderStatus.Paying, ChargeSteps.Webview, stored => PayCenterAnswer.Ok(new
+    /// <summary>One field of a card form as both back ends list it: {"key", "type", "title", "placeholder"}.</summary>
+    public static JsonObject CardFormField(string key, string type, string title, string placeholder) =>
+        new() { ["key"] = key, ["type"] = type, ["title"] = title, ["placeholder"] = placeholder };
+
+    /// <summary>The address watch of a page: {"sub_string": [its end marker]}.</summary>
+    public static JsonObject EndMonitor(string orderNo) => new() { ["sub_string"] = new JsonArray(CheckoutLinks.EndMarker(orderNo)) };
+
+    public JsonObject LaunchPaypal(PayCenterCall call) =>
+        LaunchWithoutCard(call, "paypal", OrderStatus.Paying, ChargeSteps.Webview, stored => PayCenterAnswer.Ok(new JsonObject
         {
-            step = stored.Step,
-            order_no = stored.OrderNo,
-            app_order_id = stored.AppOrderId,
-            url = PageUrl(call, stored),
-            status = stored.Status,
-            monitor = new { sub_string = new[] { CheckoutLinks.EndMarker(stored.OrderNo) } },
+            ["step"] = stored.Step,
+            ["order_no"] = stored.OrderNo,
+            ["app_order_id"] = stored.AppOrderId,
+            ["url"] = PageUrl(call, stored),
+            ["status"] = stored.Status,
+            ["monitor"] = EndMonitor(stored.OrderNo),
         }));
 
-    public object LaunchCreditCard(PayCenterCall call)
+    public JsonObject LaunchCreditCard(PayCenterCall call)
     {
         if (ReadCharge(call) is not { } charge)
         {
@@ -49,17 +55,17 @@ internal sealed class PayCenterLaunches(SandboxServices services)
         return CardAnswer(call, stored);
     }
 
-    public object LaunchApplePay(PayCenterCall call) =>
-        LaunchWithoutCard(call, "apple_pay", OrderStatus.PaySuccess, ChargeSteps.Complete, stored => PayCenterAnswer.Ok(new
+    public JsonObject LaunchApplePay(PayCenterCall call) =>
+        LaunchWithoutCard(call, "apple_pay", OrderStatus.PaySuccess, ChargeSteps.Complete, stored => PayCenterAnswer.Ok(new JsonObject
         {
-            step = stored.Step,
-            order_no = stored.OrderNo,
-            app_order_id = stored.AppOrderId,
-            status = stored.Status,
+            ["step"] = stored.Step,
+            ["order_no"] = stored.OrderNo,
+            ["app_order_id"] = stored.AppOrderId,
+            ["status"] = stored.Status,
         }));
 
     // A launch that needs only the charge: the stored order (new or the retried one) goes to answer.
-    private object LaunchWithoutCard(PayCenterCall call, string channel, int status, string step, Func<Order, object> answer)
+    private JsonObject LaunchWithoutCard(PayCenterCall call, string channel, int status, string step, Func<Order, JsonObject> answer)
     {
         if (ReadCharge(call) is not { } charge)
         {
@@ -73,30 +79,29 @@ internal sealed class PayCenterLaunches(SandboxServices services)
         return answer(stored);
     }
 
-    private object CardAnswer(PayCenterCall call, Order order)
+    private JsonObject CardAnswer(PayCenterCall call, Order order)
     {
-        var monitor = new { sub_string = new[] { CheckoutLinks.EndMarker(order.OrderNo) } };
         string requestId = OrderNumbers.RequestId();
         if (order.Step == ChargeSteps.Declined)
         {
             return PayCenterAnswer.Fail(PayCenterAnswer.Declined, "Your card was declined",
-                new { step = "", order_no = order.OrderNo, app_order_id = order.AppOrderId, status = order.Status, request_id = requestId });
+                new JsonObject { ["step"] = "", ["order_no"] = order.OrderNo, ["app_order_id"] = order.AppOrderId, ["status"] = order.Status, ["request_id"] = requestId });
         }
         bool hasPage = order.Step is ChargeSteps.Webview or ChargeSteps.Browser;
-        object[] helpers = order.Step == ChargeSteps.Webview
-            ? [new { sub_string = CheckoutLinks.PagePath(order.OrderNo), content = PageScriptCipher.Encrypt(CardPageScript, services.Options.PayCenterAppSecret) }]
-            : [];
-        return PayCenterAnswer.Ok(new
+        JsonArray helpers = order.Step == ChargeSteps.Webview
+            ? new JsonArray(new JsonObject { ["sub_string"] = CheckoutLinks.PagePath(order.OrderNo), ["content"] = PageScriptCipher.Encrypt(CardPageScript, services.Options.PayCenterAppSecret) })
+            : new JsonArray();
+        return PayCenterAnswer.Ok(new JsonObject
         {
-            step = order.Step,
-            order_no = order.OrderNo,
-            app_order_id = order.AppOrderId,
-            url = hasPage ? PageUrl(call, order) : "",
-            status = order.Status,
-            monitor,
-            fields = order.Step == ChargeSteps.WaitForm ? WaitFormFields : [],
-            request_id = requestId,
-            helpers,
+            ["step"] = order.Step,
+            ["order_no"] = order.OrderNo,
+            ["app_order_id"] = order.AppOrderId,
+            ["url"] = hasPage ? PageUrl(call, order) : "",
+            ["status"] = order.Status,
+            ["monitor"] = EndMonitor(order.OrderNo),
+            ["fields"] = order.Step == ChargeSteps.WaitForm ? WaitFormFields() : new JsonArray(),
+            ["request_id"] = requestId,
+            ["helpers"] = helpers,
         });
     }
 
@@ -153,9 +158,9 @@ internal sealed class PayCenterLaunches(SandboxServices services)
     private string PageUrl(PayCenterCall call, Order order) =>
         services.PublicBaseUrl(call.Context) + CheckoutLinks.PagePath(order.OrderNo);
 
-    private static object MissingCharge() => PayCenterAnswer.Fail(PayCenterAnswer.BadRequest,
+    private static JsonObject MissingCharge() => PayCenterAnswer.Fail(PayCenterAnswer.BadRequest,
         "app_order_id, amount (above 0, at most two decimals) and a three-letter currency are required");
 
-    private static object ReusedOrderId() =>
+    private static JsonObject ReusedOrderId() =>
         PayCenterAnswer.Fail(PayCenterAnswer.Conflict, "app_order_id already used for a different charge");
 }

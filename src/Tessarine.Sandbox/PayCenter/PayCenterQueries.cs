@@ -1,12 +1,13 @@
 // Pay-center reads: the order query (asked again and again, it never changes an order) and the merchant of a payment group.
 using System.Globalization;
+using System.Text.Json.Nodes;
 using Tessarine.Sandbox.Orders;
 
 namespace Tessarine.Sandbox.PayCenter;
 
 internal sealed class PayCenterQueries(SandboxServices services)
 {
-    public object QueryOrder(PayCenterCall call)
+    public JsonObject QueryOrder(PayCenterCall call)
     {
         string? orderNo = call["order_no"];
         string? payStatus = call["pay_status"];
@@ -20,22 +21,22 @@ internal sealed class PayCenterQueries(SandboxServices services)
         {
             return PayCenterAnswer.Fail(PayCenterAnswer.UnknownOrder, "unknown order");
         }
-        return PayCenterAnswer.Ok(new
+        return PayCenterAnswer.Ok(new JsonObject
         {
-            request_id = OrderNumbers.RequestId(),
-            order_no = order.OrderNo,
-            app_order_id = order.AppOrderId,
-            currency = order.Currency,
-            amount = Money.Text(order.Amount),
-            fee = Money.Text(0),
-            net_amount = Money.Text(order.Amount),
-            status = order.Status,
-            created_at = TimeText(order.CreatedAt),
-            pay_at = order.PayAt is { } paid ? TimeText(paid) : "",
+            ["request_id"] = OrderNumbers.RequestId(),
+            ["order_no"] = order.OrderNo,
+            ["app_order_id"] = order.AppOrderId,
+            ["currency"] = order.Currency,
+            ["amount"] = Money.Text(order.Amount),
+            ["fee"] = Money.Text(0),
+            ["net_amount"] = Money.Text(order.Amount),
+            ["status"] = order.Status,
+            ["created_at"] = TimeText(order.CreatedAt),
+            ["pay_at"] = order.PayAt is { } paid ? TimeText(paid) : "",
         });
     }
 
-    public object Merchant(PayCenterCall call)
+    public JsonObject Merchant(PayCenterCall call)
     {
         string? group = call["group"];
         if (string.IsNullOrEmpty(group) || group.Length > 64 || string.IsNullOrEmpty(call["version"]))
@@ -46,12 +47,12 @@ internal sealed class PayCenterQueries(SandboxServices services)
         {
             return PayCenterAnswer.Fail(PayCenterAnswer.BadRequest, "unknown version");
         }
-        return PayCenterAnswer.Ok(new
+        return PayCenterAnswer.Ok(new JsonObject
         {
-            id = 1,
-            merchant_id = "SANDBOX-" + group.ToUpperInvariant(),
-            gateway = "sandbox",
-            group,
+            ["id"] = 1,
+            ["merchant_id"] = "SANDBOX-" + group.ToUpperInvariant(),
+            ["gateway"] = "sandbox",
+            ["group"] = group,
         });
     }
 

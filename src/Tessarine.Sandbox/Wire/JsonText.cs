@@ -1,11 +1,10 @@
-// Writes answers as compact JSON with member names exactly as declared.
-using System.Text.Json;
+// Writes answers as compact JSON. Answers are built as JSON nodes in the protocol's member order, so writing them needs
+// no contract of their own.
+using System.Text.Json.Nodes;
 
 namespace Tessarine.Sandbox.Wire;
 
 internal static class JsonText
 {
-    private static readonly JsonSerializerOptions Options = new() { PropertyNamingPolicy = null, WriteIndented = false };
-
-    public static string Write(object value) => JsonSerializer.Serialize(value, value.GetType(), Options);
+    public static string Write(JsonNode value) => value.ToJsonString();
 }
