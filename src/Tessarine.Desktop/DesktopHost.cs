@@ -1,6 +1,6 @@
 // Builds the desktop game from its options: services, the embedded back end's port, the font atlases and the audio
 // device (on the thread pool while the window opens hidden), then the scenes; shows the window, runs the frame loop
-// (the back end starts once the first frame is shown) and closes everything in reverse.
+// (from the first frame on, the back end starts when something first connects to it) and closes everything in reverse.
 using System.Runtime.InteropServices;
 
 namespace Tessarine.Desktop;
@@ -27,6 +27,17 @@ public static class DesktopHost
         {
             Console.Error.WriteLine($"There is no scene {scene}.");
             return StartupFailed;
+        }
+
+        List<Tessarine.Puzzle.Move>? moves = null;
+        if (options.MovesFile != null)
+        {
+            try { moves = Tessarine.Puzzle.MoveList.Parse(File.ReadAllText(options.MovesFile)); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+            {
+                Console.Error.WriteLine($"The moves in '{options.MovesFile}' cannot be read: {e.Message}");
+                return StartupFailed;
+            }
         }
 
         var startup = StartupWork.Begin(options);
@@ -69,8 +80,10 @@ public static class DesktopHost
                 if (backend != null) services.Settings.Set("payCenterUrl", backend.BaseUrl);
 
                 var renderer = new NodeRenderer(fonts, textures);
-                IRunMode? mode = options.ScreenshotFile != null ? new ScreenshotMode(options.ScreenshotFile, options.Frames)
-                    : options.Measure ? new MeasureMode(options.Frames, renderer, options.DrawListFile) : null;
+                IRunMode? mode = moves != null ? new PlayMovesMode(moves, options.Level!.Value, options.ScreenshotFile)
+                    : options.ScreenshotFile != null ? new ScreenshotMode(options.ScreenshotFile, options.Frames)
+                    : options.Measure ? new MeasureMode(options.Frames, renderer, options.DrawListFile)
+                    : options.CheckBackend ? new BackendCheckMode() : null;
                 // Ctrl+C or a stop request closes the game as the window's close button does.
                 using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Quit);
                 using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Quit);
@@ -88,7 +101,7 @@ public static class DesktopHost
                 }
                 SceneManager.LoadScene(scene);
                 window.Show();
-                new FrameLoop(window, renderer, services.Device, mode, audio != null ? audio.Update : null, backend != null ? backend.Start : null).Run();
+                new FrameLoop(window, renderer, services.Device, mode, audio != null ? audio.Update : null, backend != null ? backend.StartOnFirstConnection : null).Run();
                 Audio.Output = new SilentAudioOutput();
                 return mode?.Finish() ?? 0;
             }

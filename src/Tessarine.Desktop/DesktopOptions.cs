@@ -19,6 +19,9 @@ public sealed class DesktopOptions
         "  --measure             print start-up time, peak memory and frame times after --frames frames (default 300), exit\n" +
         "  --frames N            frames to draw in --screenshot or --measure mode\n" +
         "  --draw-list FILE      with --measure: write the last frame's draw list to FILE (for the bare window to replay)\n" +
+        "  --check-backend       send one signed request to the back end, print its answer, exit (0 when it succeeds)\n" +
+        "  --play-moves FILE     with --level: play the moves in FILE (\"piece from to\" a line) with the pointer, exit\n" +
+        "                        once the level is complete (0) or a move is not taken (1); --screenshot saves the end\n" +
         "  --help                show this text";
 
     public string? DataDir { get; private set; }
@@ -31,6 +34,9 @@ public sealed class DesktopOptions
     public string? ScreenshotFile { get; private set; }
     public bool Measure { get; private set; }
     public string? DrawListFile { get; private set; }
+    public bool CheckBackend { get; private set; }
+    /// <summary>The move list to play on the --level level.</summary>
+    public string? MovesFile { get; private set; }
     public bool Help { get; private set; }
     private int? frames;
 
@@ -38,7 +44,7 @@ public sealed class DesktopOptions
     public int Frames => frames ?? (Measure ? DefaultMeasureFrames : DefaultScreenshotFrames);
 
     /// <summary>True when the run draws a fixed number of frames and exits.</summary>
-    public bool IsUnattended => ScreenshotFile != null || Measure;
+    public bool IsUnattended => ScreenshotFile != null || Measure || CheckBackend || MovesFile != null;
 
     /// <summary>Reads the arguments; throws <see cref="ArgumentException"/> with a message for the user on a bad one.</summary>
     public static DesktopOptions Parse(IReadOnlyList<string> args)
@@ -67,6 +73,8 @@ public sealed class DesktopOptions
                 case "--screenshot": o.ScreenshotFile = Value(); break;
                 case "--measure": o.Measure = true; break;
                 case "--draw-list": o.DrawListFile = Value(); break;
+                case "--check-backend": o.CheckBackend = true; break;
+                case "--play-moves": o.MovesFile = Value(); break;
                 case "--frames": o.frames = Number(1, 1_000_000); break;
                 case "--help" or "-h": o.Help = true; break;
                 default: throw new ArgumentException($"Unknown option '{arg}'.");
@@ -76,7 +84,11 @@ public sealed class DesktopOptions
             throw new ArgumentException($"--screenshot saves a PNG picture: give a file name ending in .png, not '{o.ScreenshotFile}'.");
         if (o.ScreenshotFile != null && o.Measure) throw new ArgumentException("--screenshot and --measure cannot be combined.");
         if (o.DrawListFile != null && !o.Measure) throw new ArgumentException("--draw-list needs --measure.");
-        if (o.frames != null && !o.IsUnattended) throw new ArgumentException("--frames needs --screenshot or --measure.");
+        if (o.CheckBackend && (o.ScreenshotFile != null || o.Measure || o.MovesFile != null))
+            throw new ArgumentException("--check-backend cannot be combined with --screenshot, --measure or --play-moves.");
+        if (o.MovesFile != null && o.Level == null) throw new ArgumentException("--play-moves needs --level W L.");
+        if (o.MovesFile != null && (o.Measure || o.frames != null)) throw new ArgumentException("--play-moves cannot be combined with --measure or --frames.");
+        if (o.frames != null && o.ScreenshotFile == null && !o.Measure) throw new ArgumentException("--frames needs --screenshot or --measure.");
         return o;
     }
 }

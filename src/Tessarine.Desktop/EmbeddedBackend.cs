@@ -1,23 +1,31 @@
 // The local back end run inside the game when the setting "backend" is "embedded" (the default). Its loopback port
-// is taken before the first scene, so the game reads "payCenterUrl" at once; Kestrel itself starts on the thread
-// pool after the first frame is shown (the checkout, its only caller, opens much later) and is stopped on exit.
+// is taken before the first scene, so the game reads "payCenterUrl" at once; Kestrel itself starts only when something
+// first connects to that port (the shop, a pending order, a payment page): the listening socket that holds the port is
+// handed to Kestrel with the connection still waiting on it. Where a socket cannot be handed over (Windows), Kestrel
+// starts once the first frame is shown. It is stopped on exit.
 using System.Net;
 using System.Net.Sockets;
+using System.Runtime.InteropServices;
 using Tessarine.Sandbox;
 
 namespace Tessarine.Desktop;
 
-public sealed class EmbeddedBackend : IDisposable
+public sealed partial class EmbeddedBackend : IDisposable
 {
     public const string BackendSetting = "backend";
     public const string Embedded = "embedded";
     /// <summary>The embedded back end's folder inside the data folder.</summary>
     public const string FolderName = "sandbox";
 
+    // Connections that may wait for Kestrel to start.
+    private const int Backlog = 64;
+
     private readonly SandboxOptions options;
-    // Holds the port until Kestrel binds it, so no other program is handed it meanwhile.
-    private Socket? portHolder;
+    private readonly object gate = new();
+    // Holds the port until Kestrel takes it over, so no other program is handed it meanwhile.
+    private volatile Socket? portHolder;
     private Task<SandboxHost?>? starting;
+    private volatile bool stopped;
 
     private EmbeddedBackend(SandboxOptions options, Socket portHolder)
     {
@@ -51,8 +59,9 @@ public sealed class EmbeddedBackend : IDisposable
         try
         {
             holder.Bind(new IPEndPoint(IPAddress.Parse(options.BindAddress), 0));
-            // Only a listening socket keeps others (which bind with address reuse) off the port; it accepts nothing.
-            holder.Listen(1);
+            // Only a listening socket keeps others (which bind with address reuse) off the port; it accepts nothing
+            // itself: a connection waits on it until Kestrel takes the socket over.
+            holder.Listen(Backlog);
             options.Port = ((IPEndPoint)holder.LocalEndPoint!).Port;
             return new EmbeddedBackend(options, holder);
         }
@@ -64,28 +73,81 @@ public sealed class EmbeddedBackend : IDisposable
         }
     }
 
+    /// <summary>True where the listening socket can be handed to Kestrel (Linux, macOS).</summary>
+    public static bool CanHandOver => !OperatingSystem.IsWindows();
+
+    /// <summary>
+    /// Starts the back end when something first connects to its port; where the socket cannot be handed over, at once.
+    /// </summary>
+    public void StartOnFirstConnection()
+    {
+        if (!CanHandOver)
+        {
+            Start();
+            return;
+        }
+        new Thread(WatchForConnection) { IsBackground = true, Name = "Embedded back end watch" }.Start();
+    }
+
+    private void WatchForConnection()
+    {
+        try
+        {
+            // A listening socket turns readable when a connection waits on it; Start (from anywhere) ends the watch.
+            while (!stopped && portHolder is { } holder)
+            {
+                if (!holder.Poll(TimeSpan.FromMilliseconds(250), SelectMode.SelectRead)) continue;
+                Start();
+                return;
+            }
+        }
+        catch (Exception e) when (e is ObjectDisposedException or SocketException)
+        {
+            // Closed on exit.
+        }
+    }
+
     /// <summary>Starts Kestrel on the reserved port without waiting for it; a failure is logged.</summary>
     public void Start()
     {
-        if (starting != null) return;
-        starting = Task.Run(async () =>
+        lock (gate)
         {
-            portHolder?.Dispose();
+            if (starting != null || stopped) return;
+            var holder = portHolder;
             portHolder = null;
-            try
+            if (holder != null && CanHandOver)
             {
-                var host = await SandboxHost.StartAsync(options);
-                Log.Info($"Embedded back end at {host.BaseUrl}");
-                return host;
+                // Kestrel gets its own descriptor of the same socket, so closing ours leaves the port listening.
+                options.ListenHandle = (ulong)Duplicate((int)holder.Handle);
             }
-            catch (Exception e) when (e is ArgumentException or IOException or InvalidOperationException or SocketException
-                                          or Microsoft.Data.Sqlite.SqliteException or UnauthorizedAccessException)
+            holder?.Dispose();
+            starting = Task.Run(async () =>
             {
-                // The messages name settings and files, never their values.
-                Log.Error($"The embedded back end cannot start ({e.Message}); the checkout has no back end to talk to.");
-                return null;
-            }
-        });
+                try
+                {
+                    var host = await SandboxHost.StartAsync(options);
+                    Log.Info($"Embedded back end at {host.BaseUrl}");
+                    return host;
+                }
+                catch (Exception e) when (e is ArgumentException or IOException or InvalidOperationException or SocketException
+                                              or Microsoft.Data.Sqlite.SqliteException or UnauthorizedAccessException)
+                {
+                    // The messages name settings and files, never their values.
+                    Log.Error($"The embedded back end cannot start ({e.Message}); the checkout has no back end to talk to.");
+                    return null;
+                }
+            });
+        }
+    }
+
+    [LibraryImport("libc", EntryPoint = "dup", SetLastError = true)]
+    private static partial int Dup(int descriptor);
+
+    private static int Duplicate(int descriptor)
+    {
+        int copy = Dup(descriptor);
+        if (copy < 0) throw new SocketException(Marshal.GetLastPInvokeError());
+        return copy;
     }
 
     /// <summary>Completes once a started back end listens (true) or has failed to start (false).</summary>
@@ -94,8 +156,12 @@ public sealed class EmbeddedBackend : IDisposable
     /// <summary>Waits for a start still under way, then stops the back end.</summary>
     public void Dispose()
     {
-        portHolder?.Dispose();
-        portHolder = null;
+        lock (gate)
+        {
+            stopped = true;
+            portHolder?.Dispose();
+            portHolder = null;
+        }
         var host = starting?.GetAwaiter().GetResult();
         host?.DisposeAsync().AsTask().GetAwaiter().GetResult();
     }

@@ -18,6 +18,12 @@ public sealed class SandboxOptions
 
     public string BindAddress { get; set; } = "127.0.0.1";
 
+    /// <summary>
+    /// A socket already listening on <see cref="BindAddress"/> and <see cref="Port"/> (its file descriptor, Linux and
+    /// macOS) to serve instead of binding the port; connections waiting on it are served too. The server closes it.
+    /// </summary>
+    public ulong? ListenHandle { get; set; }
+
     public string PayCenterAppKey { get; set; } = DevelopmentPayCenterAppKey;
 
     /// <summary>Signs pay-center requests and encrypts card-page scripts, so it must be 16, 24 or 32 bytes.</summary>

@@ -21,7 +21,8 @@ internal static class SandboxServer
         {
             kestrel.AddServerHeader = false;
             kestrel.Limits.MaxRequestBodySize = options.MaxRequestBodyBytes;
-            kestrel.Listen(IPAddress.Parse(options.BindAddress), options.Port);
+            if (options.ListenHandle is { } handle) kestrel.ListenHandle(handle);
+            else kestrel.Listen(IPAddress.Parse(options.BindAddress), options.Port);
         });
         builder.Services.AddRoutingCore();
         builder.Services.Configure<HostOptions>(host => host.ShutdownTimeout = TimeSpan.FromSeconds(2));
@@ -38,8 +39,10 @@ internal static class SandboxServer
             services.Database.Release();
             throw;
         }
-        string address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
-        string baseUrl = address.Replace("[::]", "localhost", StringComparison.Ordinal).TrimEnd('/');
+        string baseUrl = options.ListenHandle != null
+            ? $"http://{options.BindAddress}:{options.Port}"
+            : app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First()
+                .Replace("[::]", "localhost", StringComparison.Ordinal).TrimEnd('/');
         services.ListenBaseUrl = baseUrl;
         services.Log("listening on " + baseUrl + ", orders in " + services.Database.FilePath);
         return (app, services, baseUrl);

@@ -19,6 +19,9 @@ public class DesktopOptionsTests
         Assert.Equal(12, DesktopOptions.Parse(new[] { "--measure", "--frames", "12" }).Frames);
         Assert.Equal((4, 55), DesktopOptions.Parse(new[] { "--level", "4", "55" }).Level);
         Assert.Null(plain.Level);
+        var play = DesktopOptions.Parse(new[] { "--level", "3", "12", "--play-moves", "m.txt", "--screenshot", "end.png" });
+        Assert.Equal(("m.txt", "end.png", true), (play.MovesFile, play.ScreenshotFile, play.IsUnattended));
+        Assert.True(DesktopOptions.Parse(new[] { "--check-backend" }).IsUnattended);
     }
 
     [Theory]
@@ -33,6 +36,10 @@ public class DesktopOptionsTests
     [InlineData("--level needs a value", "--level", "2")]
     [InlineData("--draw-list needs --measure", "--draw-list", "d.txt")]
     [InlineData("give a file name ending in .png, not 'shot.jpg'", "--screenshot", "shot.jpg")]
+    [InlineData("--play-moves needs --level W L", "--play-moves", "m.txt")]
+    [InlineData("--play-moves cannot be combined with --measure", "--level", "1", "1", "--play-moves", "m.txt", "--measure")]
+    [InlineData("--check-backend cannot be combined", "--check-backend", "--screenshot", "a.png")]
+    [InlineData("--frames needs --screenshot or --measure", "--check-backend", "--frames", "5")]
     public void Bad_arguments_are_refused_with_a_message(string message, params string[] args)
     {
         var e = Assert.Throws<ArgumentException>(() => DesktopOptions.Parse(args));

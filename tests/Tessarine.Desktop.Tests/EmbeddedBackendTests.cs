@@ -1,5 +1,5 @@
-// The embedded back end: its port is held from the reservation, it serves at the reserved address once started, and
-// a reservation never started gives the port back.
+// The embedded back end: its port is held from the reservation, it serves at the reserved address once started (on its
+// own when the first connection comes, which it then answers), and a reservation never started gives the port back.
 using System.Net;
 using System.Net.Sockets;
 using Tessarine.Desktop;
@@ -49,6 +49,23 @@ public class EmbeddedBackendTests
         using var answer = await http.GetAsync(backend.BaseUrl + "/no-such-page");
         Assert.Equal(HttpStatusCode.NotFound, answer.StatusCode);
         Assert.True(log.Contains("Embedded back end at " + backend.BaseUrl));
+    }
+
+    [Fact]
+    public async Task It_starts_when_the_first_connection_comes_and_answers_it()
+    {
+        using var folder = new TempFolder();
+        using var backend = EmbeddedBackend.Reserve(new DeploymentSettings(), folder.Path)!;
+        backend.StartOnFirstConnection();
+
+        Assert.False(await backend.Started());
+        Assert.False(CanBind(new Uri(backend.BaseUrl).Port));
+        using var http = new HttpClient();
+        using var answer = await http.GetAsync(backend.BaseUrl + "/no-such-page");
+        Assert.Equal(HttpStatusCode.NotFound, answer.StatusCode);
+        Assert.True(await backend.Started());
+        using var again = await http.GetAsync(backend.BaseUrl + "/no-such-page");
+        Assert.Equal(HttpStatusCode.NotFound, again.StatusCode);
     }
 
     [Fact]

@@ -1,6 +1,6 @@
 // The real window under the current display: draws frames of the first scene and of the browser and saves them;
 // the picture must show something (several colours, a title area that is not one flat colour) and bars where the
-// canvas ends.
+// canvas ends. The running game's signed request is answered by its embedded back end.
 using Tessarine.Desktop;
 
 namespace Tessarine.Desktop.Tests;
@@ -60,6 +60,17 @@ public class WindowSmokeTests
         AssertNear(0xF7, 0xF3, 0xEA, p.At(472, 232));
         AssertNear(0xF2, 0xB1, 0x34, p.At(88, 264));
         Assert.True(p.DistinctColours(190, 180, 480, 280) >= 3, "the game's name is not drawn");
+    }
+
+    [DisplayFact]
+    public void A_signed_request_is_answered_by_the_embedded_back_end()
+    {
+        using var dir = new TempFolder();
+
+        var r = DesktopProcess.Run(Timeout, "--check-backend", "--data-dir", dir.Path);
+
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Errors}");
+        Assert.Contains("status 1, merchant SANDBOX-DEFAULT", r.Output);
     }
 
     private static void AssertNear(int r, int g, int b, uint rgba)

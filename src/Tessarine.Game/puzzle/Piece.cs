@@ -145,7 +145,7 @@ public class Piece : Behaviour
         FlyTo(from, SPEED_TO_BOTTOM);
     }
 
-    private Vector3 BottomScenePosition() => bottomBackground?.transform.position ?? transform.position;
+    internal Vector3 BottomScenePosition() => bottomBackground?.transform.position ?? transform.position;
 
     public void MoveToBottom()
     {
