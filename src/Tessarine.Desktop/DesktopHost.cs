@@ -66,7 +66,7 @@ public static class DesktopHost
             {
                 TextMeasure.Measure = (text, size) => fonts.Measure(text, size);
                 if (audio != null) Audio.Output = audio;
-                if (backend != null) services.Settings.Set("payCenterUrl", backend.BaseUrl);
+                backend?.Configure(services.Settings);
 
                 var renderer = new NodeRenderer(fonts, textures);
                 IRunMode? mode = options.ScreenshotFile != null ? new ScreenshotMode(options.ScreenshotFile, options.Frames)
