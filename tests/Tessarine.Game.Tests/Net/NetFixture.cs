@@ -19,6 +19,9 @@ public sealed class NetFixture
     public MemoryStore Store { get; } = new();
     public DeploymentSettings Settings { get; } = new();
 
+    /// <summary>The wall clock, standing at the real time the fixture was made: the local back end checks time stamps against its own clock.</summary>
+    public ManualClock Clock { get; } = new(DateTimeOffset.UtcNow);
+
     public NetFixture(string payCenterUrl = "http://127.0.0.1:9", bool encrypt = true, IHttpClient? http = null)
     {
         MainLoop.Reset();
@@ -30,6 +33,7 @@ public sealed class NetFixture
         Services.Device = Device;
         Services.Http = http ?? new NoNetworkHttp();
         Services.Settings = Settings;
+        Services.Clock = Clock;
         Tessarine.Engine.Log.Sink = Log;
         Settings.Set("payCenterUrl", payCenterUrl);
         Settings.Set("payCenterAppKey", AppKey);
