@@ -3,7 +3,6 @@
 using Tessarine.Engine;
 using Tessarine.Screens;
 using Tessarine.Shell;
-using Tessarine.Storage;
 
 namespace Tessarine.Game.Tests.Harness;
 
@@ -27,14 +26,12 @@ public sealed class GameHarness
 
     public GameHarness(IKeyValueStore? store = null, bool registerScenes = true)
     {
-        MainLoop.Reset();
+        GameSession.Reset();
         Store = store ?? new MemoryStore();
         Services.Store = Store;
         Services.Device = Device;
         Services.Http = new NoNetworkHttp();
         Tessarine.Engine.Log.Sink = Log;
-        CStowage.useRijndael(true);
-        CStowage.useXor(false);
         Services.Clock = Clock;
         Services.Settings = new DeploymentSettings();
         Tessarine.Engine.Audio.Reset();

@@ -1,7 +1,5 @@
 // A clean engine with the back-end settings and the kept services, for the request-layer tests.
 using NetWork;
-using NetWorkPayC;
-using Tessarine.Checkout;
 using Tessarine.Engine;
 
 namespace Tessarine.Game.Tests.Net;
@@ -24,11 +22,7 @@ public sealed class NetFixture
 
     public NetFixture(string payCenterUrl = "http://127.0.0.1:9", bool encrypt = true, IHttpClient? http = null)
     {
-        MainLoop.Reset();
-        ServerTimeTool.Reset();
-        ResponseParser.responseParsers.Clear();
-        CorvexManager.GSAPIURL = null;
-        CorvexPayCenterManager.APIURL = null;
+        GameSession.Reset();
         Services.Store = Store;
         Services.Device = Device;
         Services.Http = http ?? new NoNetworkHttp();

@@ -13,7 +13,7 @@ public class CStowageTests
 
     public CStowageTests()
     {
-        MainLoop.Reset();
+        GameSession.Reset();
         Services.Store = store;
         Log.Sink = log;
         CStowage.useRijndael(true);

@@ -12,7 +12,7 @@ public class CryptoStowageXTests
 
     public CryptoStowageXTests()
     {
-        MainLoop.Reset();
+        GameSession.Reset();
         Services.Store = store;
         Log.Sink = log;
         CStowage.useRijndael(true);

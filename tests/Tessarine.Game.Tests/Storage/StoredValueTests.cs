@@ -10,7 +10,7 @@ public class StoredValueTests
 
     public StoredValueTests()
     {
-        MainLoop.Reset();
+        GameSession.Reset();
         Services.Store = store;
         Log.Sink = new MemoryLogSink();
         CStowage.useRijndael(true);

@@ -10,7 +10,7 @@ public class StowageConstantsTests
 
     public StowageConstantsTests()
     {
-        MainLoop.Reset();
+        GameSession.Reset();
         Services.Settings = new DeploymentSettings();
         Log.Sink = log;
     }
