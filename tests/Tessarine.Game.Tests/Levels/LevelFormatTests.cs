@@ -4,6 +4,7 @@ using Tessarine.Puzzle;
 
 namespace Tessarine.Game.Tests.Levels;
 
+[Collection(TestCollections.NoSharedState)]
 public class LevelFormatTests
 {
     [Theory]

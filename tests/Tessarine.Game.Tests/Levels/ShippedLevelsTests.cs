@@ -4,6 +4,7 @@ using Tessarine.Levels;
 
 namespace Tessarine.Game.Tests.Levels;
 
+[Collection(TestCollections.NoSharedState)]
 public class ShippedLevelsTests
 {
     private static readonly string Root = Path.Combine(AppContext.BaseDirectory, "content", "Levels");

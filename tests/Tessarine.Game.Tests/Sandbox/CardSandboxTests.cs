@@ -2,15 +2,13 @@
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
-using Tessarine.Engine;
 
 namespace Tessarine.Game.Tests.Sandbox;
 
+[Collection(TestCollections.NoSharedState)]
 public sealed class CardSandboxTests : IAsyncLifetime
 {
     private SandboxTestClient sandbox = null!;
-
-    public CardSandboxTests() => MainLoop.Reset();
 
     public async Task InitializeAsync() => sandbox = await SandboxTestClient.StartAsync();
 

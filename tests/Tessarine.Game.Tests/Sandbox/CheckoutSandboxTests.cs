@@ -6,12 +6,11 @@ using Tessarine.Engine;
 
 namespace Tessarine.Game.Tests.Sandbox;
 
+[Collection(TestCollections.NoSharedState)]
 public sealed class CheckoutSandboxTests : IAsyncLifetime
 {
     private SandboxTestClient sandbox = null!;
     private HttpClient browser = null!;
-
-    public CheckoutSandboxTests() => MainLoop.Reset();
 
     public async Task InitializeAsync()
     {
@@ -124,6 +123,7 @@ public sealed class CheckoutSandboxTests : IAsyncLifetime
         string result = status == 3 ? "paid" : "cancelled";
         Assert.All(answers, a => Assert.EndsWith("result=" + result, a.Headers.Location!.OriginalString));
     }
+
     [Fact]
     public async Task RacingPayAndCancelLogOnlyTheOutcomeThatWasStored()
     {

@@ -9,11 +9,10 @@ using Tessarine.Engine;
 
 namespace Tessarine.Game.Tests.Sandbox;
 
+[Collection(TestCollections.NoSharedState)]
 public sealed class SandboxBadInputTests : IAsyncLifetime
 {
     private SandboxTestClient sandbox = null!;
-
-    public SandboxBadInputTests() => MainLoop.Reset();
 
     public async Task InitializeAsync() => sandbox = await SandboxTestClient.StartAsync();
 

@@ -1,14 +1,12 @@
 // The standalone back end's exits: SIGTERM stops it as Ctrl+C does, and a second one on the same data folder says so.
-using Tessarine.Engine;
 using Tessarine.Sandbox;
 
 namespace Tessarine.Game.Tests.Sandbox;
 
+[Collection(TestCollections.NoSharedState)]
 public sealed class StandaloneSandboxTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "tessarine-standalone-" + Guid.NewGuid().ToString("N"));
-
-    public StandaloneSandboxTests() => MainLoop.Reset();
 
     public void Dispose()
     {
