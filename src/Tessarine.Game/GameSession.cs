@@ -47,18 +47,31 @@ public static class GameSession
         Timer.behaviour = null;
         AdsControl.Forget();
         LoadLevel.instance = null;
+        GameDefine.instance = null;
+        GameColorManager.instance = null;
+        WindowManager.instance = null;
+        GW_GAME_SELECT.instance = null;
+        GW_LEVEL_SELECT.instance = null;
         MainController.instance = null;
         TileRegion.instance = null;
         TarnUtils.instance = null;
         Purchaser.instance = null;
+        BackKey.Reset();
 
-        // Play state and pools.
+        // Play state, the browser's state and pools.
         GameState.chosenWorld = 1;
         GameState.chosenLevel = 1;
         GameState.canPlay = true;
         GameState.hint = new StoredValue<int>("hint", 5);
-        GameManager.currentLevel = 1;
+        GameManager.Reset();
         SimplePool.Reset();
+
+        // Hints, coins and the shop's checkout.
+        CurrencyController.Reset();
+        IAPManager.ResetPacks();
+        CreditCardUI.IsBrowserMode = false;
+        CreditCardUI.commodity = null;
+        DepositInfoUI.chargeCreateResponse = null;
 
         // The store: salt from the settings, encryption on, XOR off, caches emptied.
         CStowage.Reset();

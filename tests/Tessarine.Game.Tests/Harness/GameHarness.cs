@@ -35,7 +35,6 @@ public sealed class GameHarness
         Services.Clock = Clock;
         Services.Settings = new DeploymentSettings();
         Tessarine.Engine.Audio.Reset();
-        Tessarine.Progress.GameManager.Reset();
         if (registerScenes) SceneList.RegisterAll();
     }
 

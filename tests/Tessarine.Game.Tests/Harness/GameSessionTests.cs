@@ -54,7 +54,7 @@ public sealed class GameSessionTests
         Assert.Equal((1, 1, true), (GameState.chosenWorld, GameState.chosenLevel, GameState.canPlay));
         GameState.hint.ChangeValue(1);
         Assert.Equal(6, GameState.hint.GetValue());
-        Assert.Equal(1, GameManager.currentLevel);
+        Assert.Equal(0, GameManager.currentLevel);
         Assert.Equal(0, SimplePool.GetStackCount(Pooled));
         Assert.Equal(0, ServerTimeTool.serverTimeSpanSeconds);
         Assert.Empty(CorvexManager.uniqueAPIs);

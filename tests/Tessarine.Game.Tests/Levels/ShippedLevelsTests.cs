@@ -5,7 +5,6 @@ using Tessarine.Levels;
 
 namespace Tessarine.Game.Tests.Levels;
 
-[Collection(TestCollections.NoSharedState)]
 public class ShippedLevelsTests
 {
     private static readonly string Root = Path.Combine(AppContext.BaseDirectory, "content", "Levels");
