@@ -27,6 +27,7 @@ public sealed class GameHarness
     public GameHarness(IKeyValueStore? store = null, bool registerScenes = true)
     {
         GameSession.Reset();
+        LogAudit.Install();
         Store = store ?? new MemoryStore();
         Services.Store = Store;
         Services.Device = Device;

@@ -23,6 +23,7 @@ public sealed class NetFixture
     public NetFixture(string payCenterUrl = "http://127.0.0.1:9", bool encrypt = true, IHttpClient? http = null)
     {
         GameSession.Reset();
+        Harness.LogAudit.Install();
         Services.Store = Store;
         Services.Device = Device;
         Services.Http = http ?? new NoNetworkHttp();

@@ -7,9 +7,11 @@ using Tessarine.Checkout;
 using Tessarine.Engine;
 using Tessarine.Sandbox;
 using HttpRequest = NetWork.HttpRequest;
+using Tessarine.Game.Tests.Harness;
 
 namespace Tessarine.Game.Tests.Net;
 
+[ScanLogForSecrets]
 public sealed class SandboxProtocolTests : IAsyncLifetime
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "tessarine-net-" + Guid.NewGuid().ToString("N"));
@@ -29,6 +31,7 @@ public sealed class SandboxProtocolTests : IAsyncLifetime
             MessageEncryptKey = NetFixture.MessageKey,
             BuildCode = NetFixture.BuildCode,
             Faults = faults,
+            Log = Harness.LogAudit.Sandbox,
         });
         net = new NetFixture(host.BaseUrl, http: new HttpService()).WithServices();
     }

@@ -2,9 +2,11 @@
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
+using Tessarine.Game.Tests.Harness;
 
 namespace Tessarine.Game.Tests.Sandbox;
 
+[ScanLogForSecrets]
 [Collection(TestCollections.NoSharedState)]
 public sealed class CardSandboxTests : IAsyncLifetime
 {

@@ -3,9 +3,11 @@ using System.Net;
 using System.Text.Json;
 using System.Text.RegularExpressions;
 using Tessarine.Engine;
+using Tessarine.Game.Tests.Harness;
 
 namespace Tessarine.Game.Tests.Sandbox;
 
+[ScanLogForSecrets]
 [Collection(TestCollections.NoSharedState)]
 public sealed class CheckoutSandboxTests : IAsyncLifetime
 {

@@ -1,9 +1,11 @@
 // The test-only fault switch: HTTP 500, a stalled answer, a dropped connection and a damaged compressed body.
 using System.Text.Json;
 using Tessarine.Sandbox;
+using Tessarine.Game.Tests.Harness;
 
 namespace Tessarine.Game.Tests.Sandbox;
 
+[ScanLogForSecrets]
 [Collection(TestCollections.NoSharedState)]
 public sealed class FaultSandboxTests : IAsyncLifetime
 {

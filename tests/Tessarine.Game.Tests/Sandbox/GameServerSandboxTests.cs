@@ -1,9 +1,11 @@
 // The sandbox's game server over raw HTTP: signed charge creation and commit, code 1099 for bad signatures and stale time
 // stamps, encrypted envelopes, compressed answers, and idempotent repeats.
 using System.Text.Json;
+using Tessarine.Game.Tests.Harness;
 
 namespace Tessarine.Game.Tests.Sandbox;
 
+[ScanLogForSecrets]
 [Collection(TestCollections.NoSharedState)]
 public sealed class GameServerSandboxTests : IAsyncLifetime
 {

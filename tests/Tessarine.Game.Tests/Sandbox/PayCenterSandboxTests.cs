@@ -1,9 +1,11 @@
 // The sandbox's pay center over raw HTTP: signed launches and queries, refused signatures, replays and stale time stamps.
 using System.Globalization;
 using System.Text.Json;
+using Tessarine.Game.Tests.Harness;
 
 namespace Tessarine.Game.Tests.Sandbox;
 
+[ScanLogForSecrets]
 [Collection(TestCollections.NoSharedState)]
 public sealed class PayCenterSandboxTests : IAsyncLifetime
 {

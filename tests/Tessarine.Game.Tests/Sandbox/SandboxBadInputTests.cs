@@ -6,9 +6,11 @@ using System.Net;
 using System.Text;
 using System.Text.Json;
 using Tessarine.Engine;
+using Tessarine.Game.Tests.Harness;
 
 namespace Tessarine.Game.Tests.Sandbox;
 
+[ScanLogForSecrets]
 [Collection(TestCollections.NoSharedState)]
 public sealed class SandboxBadInputTests : IAsyncLifetime
 {

@@ -1,8 +1,10 @@
 // The standalone back end's exits: SIGTERM stops it as Ctrl+C does, and a second one on the same data folder says so.
 using Tessarine.Sandbox;
+using Tessarine.Game.Tests.Harness;
 
 namespace Tessarine.Game.Tests.Sandbox;
 
+[ScanLogForSecrets]
 [Collection(TestCollections.NoSharedState)]
 public sealed class StandaloneSandboxTests : IDisposable
 {

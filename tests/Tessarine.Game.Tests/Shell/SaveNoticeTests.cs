@@ -9,6 +9,7 @@ using Tessarine.Tests.Shared;
 
 namespace Tessarine.Game.Tests.Shell;
 
+[ScanLogForSecrets]
 public sealed class SaveNoticeTests
 {
     [SmallFileSystemFact]

@@ -3,9 +3,11 @@ using System.Security.Cryptography;
 using System.Text;
 using Tessarine.Engine;
 using Tessarine.Storage;
+using Tessarine.Game.Tests.Harness;
 
 namespace Tessarine.Game.Tests.Storage;
 
+[ScanLogForSecrets]
 public class CStowageTests
 {
     private readonly MemoryStore store = new();

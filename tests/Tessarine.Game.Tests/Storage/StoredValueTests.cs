@@ -1,9 +1,11 @@
 // The persisted number: reads, writes and the change notification.
 using Tessarine.Engine;
 using Tessarine.Storage;
+using Tessarine.Game.Tests.Harness;
 
 namespace Tessarine.Game.Tests.Storage;
 
+[ScanLogForSecrets]
 public class StoredValueTests
 {
     private readonly MemoryStore store = new();

@@ -1,9 +1,11 @@
 // The store's build constants come from the deployment settings, with fixed defaults.
 using Tessarine.Engine;
 using Tessarine.Storage;
+using Tessarine.Game.Tests.Harness;
 
 namespace Tessarine.Game.Tests.Storage;
 
+[ScanLogForSecrets]
 public class StowageConstantsTests
 {
     private readonly MemoryLogSink log = new();
