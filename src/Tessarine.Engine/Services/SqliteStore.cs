@@ -136,7 +136,7 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
         if (disposed) return;
         Commit();
         if (SaveProblem is { } problem)
-            Log.Error($"The settings store '{FilePath}' closes with {UnsavedCount} changes that could not be saved: {problem.Cause}");
+            Log.Error($"The settings store '{FilePath}' closes with {Changes(UnsavedCount)} not saved: {problem.Cause}");
         disposed = true;
         upsert.Dispose();
         delete.Dispose();
@@ -195,10 +195,12 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
         {
             var problem = Classify(e);
             if (SaveProblem?.Kind != problem.Kind)
-                Log.Error($"The settings store '{FilePath}' cannot save: {problem.Cause} {UnsavedCount} changes are kept in memory and tried again with the next write.");
+                Log.Error($"The settings store '{FilePath}' cannot save: {problem.Cause} {Changes(UnsavedCount)} kept in memory and tried again with the next write.");
             SaveProblem = problem;
         }
     }
+
+    private static string Changes(int count) => count == 1 ? "1 change is" : count + " changes are";
 
     private static void Run(SqliteCommand command, SqliteTransaction transaction)
     {
