@@ -49,7 +49,7 @@ public static class CheckoutWidgets
         title.alignment = TextAlign.Left;
 
         const float boxHeight = 62;
-        var boxY = size.Y / 2 - 34 - 6 - boxHeight / 2;
+        var boxY = size.Y / 2 - 34 - 4 - boxHeight / 2;
         Widgets.Panel(node, "Edge", new Vector2(size.X, boxHeight + 4), FieldEdge, 14, new Vector3(0, boxY, 0)).raycastTarget = false;
         Widgets.Panel(node, "Box", new Vector2(size.X - 4, boxHeight), FieldFill, 12, new Vector3(0, boxY, 0)).raycastTarget = false;
         var text = Widgets.Text(node, "Text", "", Theme.BodySize - 2, Theme.Ink, new Vector2(size.X - 36, boxHeight), new Vector3(0, boxY, 0));
@@ -57,7 +57,7 @@ public static class CheckoutWidgets
         var hint = Widgets.Text(node, "Placeholder", placeholder, Theme.BodySize - 4, Placeholder, new Vector2(size.X - 36, boxHeight), new Vector3(0, boxY, 0));
         hint.alignment = TextAlign.Left;
 
-        var notice = new Node("Notice", node) { size = new Vector2(size.X, 30), localPosition = new Vector3(0, boxY - boxHeight / 2 - 20, 0) };
+        var notice = new Node("Notice", node) { size = new Vector2(size.X, 30), localPosition = new Vector3(0, boxY - boxHeight / 2 - 16, 0) };
         Mark(notice, "W", "!", Theme.Negative);
         Mark(notice, "R", "", Theme.Positive);
         var message = Widgets.Text(notice, "Text", "", Theme.SmallSize - 6, Theme.Negative, new Vector2(size.X - 34, 30), new Vector3(17, 0, 0));

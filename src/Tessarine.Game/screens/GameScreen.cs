@@ -84,7 +84,7 @@ public static class GameScreen
         count.raycastTarget = false;
         Widgets.Text(count.gameObject, "Text", "", Theme.SmallSize, Theme.TextLight, new Vector2(56, 56), bold: true).gameObject.AddComponent<HintText>();
         // The "+" badge opens the shop; it hides itself while the shop is off.
-        var badge = Widgets.Panel(hint.gameObject, "BallanceHint", new Vector2(52, 52), HintBadgeColor, 26, new Vector3(80, 42, 0));
+        var badge = Widgets.Panel(hint.gameObject, "BallanceHint", new Vector2(52, 52), HintBadgeColor, 26, new Vector3(66, 40, 0));
         Widgets.Text(badge.gameObject, "Plus", "+", Theme.SmallSize + 4, Theme.TextLight, new Vector2(52, 52), bold: true);
         badge.gameObject.AddComponent<BallanceHint>();
         badge.gameObject.AddComponent<Button>();
