@@ -19,10 +19,10 @@ public static class CardFormPanel
         CheckoutWidgets.CloseButton(panel, "_OnClose_");
         Widgets.Text(panel, "Summary", "", Theme.BodySize - 4, Theme.InkSoft, new Vector2(560, 50), new Vector3(0, 462, 0));
 
-        var scroll = new Node("ScrollView", panel) { size = new Vector2(600, 6 * RowHeight), localPosition = new Vector3(0, 40, 0) };
+        var scroll = new Node("ScrollView", panel) { size = new Vector2(600, 6 * RowHeight + 24), localPosition = new Vector3(0, 38, 0) };
         scroll.AddComponent<Image>().color = Theme.Panel;
         scroll.AddComponent<Mask>();
-        var content = new Node("Content", scroll) { size = scroll.size };
+        var content = new Node("Content", scroll) { size = new Vector2(600, 6 * RowHeight) };
         var view = scroll.AddComponent<ScrollView>();
         view.content = content;
         view.horizontal = false;
@@ -43,7 +43,7 @@ public static class CardFormPanel
         }
         BuildCvcHelp(content.Find("InputField_CVC")!);
 
-        var error = Widgets.Text(panel, "Error", "", Theme.SmallSize, Theme.Negative, new Vector2(600, 40), new Vector3(0, -364, 0), bold: true);
+        var error = Widgets.Text(panel, "Error", "", Theme.SmallSize, Theme.Negative, new Vector2(600, 40), new Vector3(0, -376, 0), bold: true);
         error.raycastTarget = false;
         var finished = Widgets.Button(panel, "OnFinished", "I have paid", new Vector2(440, 76), new Vector3(0, -430, 0), Theme.Positive, Theme.TextLight);
         finished.GetComponentInChildren<Label>()!.fontSize = Theme.BodySize;

@@ -77,12 +77,15 @@ public static class GameScreen
         controller.levelText = Widgets.Text(bar, "LevelText", "", Theme.HeadingSize, Theme.TextLight, new Vector2(240, 70), new Vector3(0, -16, 0), bold: true);
 
         var hint = Widgets.Button(bar, "Hint", "Hint", new Vector2(170, 100), new Vector3(255, 0, 0), Theme.Accent, Theme.Ink);
-        hint.GetComponentInChildren<Label>()!.transform.localPosition = new Vector3(-28, 0, 0);
+        var caption = hint.GetComponentInChildren<Label>()!;
+        caption.transform.localPosition = new Vector3(-42, 0, 0);
+        caption.fontSize = Theme.ButtonTextSize - 6;
         hint.gameObject.AddComponent<MyButton>();
         hint.onClick.AddListener(() => MainController.instance?.ShowHint());
-        var count = Widgets.Panel(hint.gameObject, "Count", new Vector2(56, 56), Theme.Ink, 28, new Vector3(52, 0, 0));
+        // Wide enough for a four-digit balance (a big pack brings a thousand hints).
+        var count = Widgets.Panel(hint.gameObject, "Count", new Vector2(70, 56), Theme.Ink, 28, new Vector3(47, 0, 0));
         count.raycastTarget = false;
-        Widgets.Text(count.gameObject, "Text", "", Theme.SmallSize, Theme.TextLight, new Vector2(56, 56), bold: true).gameObject.AddComponent<HintText>();
+        Widgets.Text(count.gameObject, "Text", "", Theme.SmallSize - 2, Theme.TextLight, new Vector2(70, 56), bold: true).gameObject.AddComponent<HintText>();
         // The "+" badge opens the shop; it hides itself while the shop is off.
         var badge = Widgets.Panel(hint.gameObject, "BallanceHint", new Vector2(52, 52), HintBadgeColor, 26, new Vector3(66, 40, 0));
         Widgets.Text(badge.gameObject, "Plus", "+", Theme.SmallSize + 4, Theme.TextLight, new Vector2(52, 52), bold: true);
