@@ -116,7 +116,6 @@ public sealed class CreditCardUI : InstanceTarnBase<CreditCardUI>
         ShowError("");
         if (text_summary != null && commodity != null)
             text_summary.text = "$" + HelperFuncs.AutoDoubleCash(commodity.amount) + " for " + commodity.posision.ToString(CultureInfo.InvariantCulture) + " hints";
-        btn_finished?.gameObject.SetActive(browserCommodity != null);
     }
 
     protected override void Update()
@@ -372,8 +371,10 @@ public sealed class CreditCardUI : InstanceTarnBase<CreditCardUI>
         tf_floatCVC?.SetActive(false);
     }
 
+    // The error line and "I have paid" share their place: an error shows instead of the button.
     private void ShowError(string message)
     {
         if (text_error != null) text_error.text = message;
+        btn_finished?.gameObject.SetActive(message.Length == 0 && browserCommodity != null);
     }
 }

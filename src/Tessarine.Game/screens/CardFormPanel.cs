@@ -11,15 +11,18 @@ public static class CardFormPanel
     public const int SortingOrder = CheckoutWidgets.SortingOrder + 10;
 
     private const float FieldWidth = 580;
-    private const float RowHeight = 126;
+    private const float RowHeight = 118;
+    /// <summary>The panel sits a little high, so that the toast below it covers none of it.</summary>
+    private const float PanelY = 55;
 
     public static readonly Prefab Prefab = new("CreditCardUI", root =>
     {
-        var panel = CheckoutWidgets.Frame(root, SortingOrder, new Vector2(660, 1180), "Pay by card");
+        var panel = CheckoutWidgets.Frame(root, SortingOrder, new Vector2(660, 1040), "Pay by card");
+        panel.localPosition = new Vector3(0, PanelY, 0);
         CheckoutWidgets.CloseButton(panel, "_OnClose_");
-        Widgets.Text(panel, "Summary", "", Theme.BodySize - 4, Theme.InkSoft, new Vector2(560, 50), new Vector3(0, 462, 0));
+        Widgets.Text(panel, "Summary", "", Theme.BodySize - 4, Theme.InkSoft, new Vector2(560, 50), new Vector3(0, 398, 0));
 
-        var scroll = new Node("ScrollView", panel) { size = new Vector2(600, 6 * RowHeight + 24), localPosition = new Vector3(0, 38, 0) };
+        var scroll = new Node("ScrollView", panel) { size = new Vector2(600, 6 * RowHeight + 10), localPosition = new Vector3(0, 11, 0) };
         scroll.AddComponent<Image>().color = Theme.Panel;
         scroll.AddComponent<Mask>();
         var content = new Node("Content", scroll) { size = new Vector2(600, 6 * RowHeight) };
@@ -39,16 +42,16 @@ public static class CardFormPanel
         for (int i = 0; i < fields.Length; i++)
         {
             var at = new Vector3(0, content.size.Y / 2 - RowHeight / 2 - i * RowHeight, 0);
-            CheckoutWidgets.Field(content, fields[i].name, new Vector2(FieldWidth, 120), at, fields[i].placeholder, fields[i].limit);
+            CheckoutWidgets.Field(content, fields[i].name, new Vector2(FieldWidth, RowHeight), at, fields[i].placeholder, fields[i].limit);
         }
         BuildCvcHelp(content.Find("InputField_CVC")!);
 
-        var error = Widgets.Text(panel, "Error", "", Theme.SmallSize, Theme.Negative, new Vector2(600, 40), new Vector3(0, -376, 0), bold: true);
+        var error = Widgets.Text(panel, "Error", "", Theme.SmallSize, Theme.Negative, new Vector2(600, 36), new Vector3(0, -372, 0), bold: true);
         error.raycastTarget = false;
-        var finished = Widgets.Button(panel, "OnFinished", "I have paid", new Vector2(440, 76), new Vector3(0, -430, 0), Theme.Positive, Theme.TextLight);
+        var finished = Widgets.Button(panel, "OnFinished", "I have paid", new Vector2(440, 56), new Vector3(0, -378, 0), Theme.Positive, Theme.TextLight);
         finished.GetComponentInChildren<Label>()!.fontSize = Theme.BodySize;
         finished.gameObject.SetActive(false);
-        Widgets.Button(panel, "OnConfirm", "Pay now", new Vector2(440, 100), new Vector3(0, -525, 0), Theme.Accent, Theme.Ink);
+        Widgets.Button(panel, "OnConfirm", "Pay now", new Vector2(440, 90), new Vector3(0, -458, 0), Theme.Accent, Theme.Ink);
 
         // Any press while the CVC help shows closes it.
         var catcher = Widgets.Panel(root, "ClickCVC", root.size, Color.Clear);

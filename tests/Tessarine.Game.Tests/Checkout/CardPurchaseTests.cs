@@ -112,6 +112,7 @@ public sealed class CardPurchaseTests : IAsyncLifetime
         var page = Assert.Single(shop.Game.Device.OpenedUrls);
         Assert.True(CreditCardUI.IsBrowserMode);
         Assert.Single(PendingOrders.All());
+        Assert.DoesNotContain("4000000000003063", Tessarine.Storage.CStowage.GetString(PendingOrders.StoreKey, ""));
         Assert.True(CheckoutDriver.Form.btn_finished!.gameObject.activeSelf);
 
         // Back before paying: the order is still open, so it stays pending.

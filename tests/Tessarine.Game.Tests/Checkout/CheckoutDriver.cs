@@ -44,17 +44,7 @@ internal sealed class CheckoutDriver : IAsyncDisposable
     {
         string folder = Path.Combine(Path.GetTempPath(), "tessarine-shop-" + Guid.NewGuid().ToString("N"));
         var faults = new SandboxFaults();
-        var host = await SandboxHost.StartAsync(new SandboxOptions
-        {
-            DataFolder = folder,
-            Port = 0,
-            PayCenterAppKey = NetFixture.AppKey,
-            PayCenterAppSecret = NetFixture.AppSecret,
-            AuthKey = NetFixture.AuthKey,
-            MessageEncryptKey = NetFixture.MessageKey,
-            BuildCode = NetFixture.BuildCode,
-            Faults = faults,
-        });
+        var host = await SandboxHost.StartAsync(NetFixture.SandboxWithKeys(folder, faults));
         var driver = new CheckoutDriver(host, faults, folder);
         driver.Launch(new MemoryStore(), payCenter);
         return driver;

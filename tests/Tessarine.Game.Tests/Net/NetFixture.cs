@@ -3,6 +3,7 @@ using NetWork;
 using NetWorkPayC;
 using Tessarine.Checkout;
 using Tessarine.Engine;
+using Tessarine.Sandbox;
 
 namespace Tessarine.Game.Tests.Net;
 
@@ -41,6 +42,19 @@ public sealed class NetFixture
         Settings.Set("isPayCenter", "true");
         Settings.Set("serverEmail", "support@tessarine.example");
     }
+
+    /// <summary>A local back end on a free port with the keys these settings use.</summary>
+    public static SandboxOptions SandboxWithKeys(string dataFolder, SandboxFaults? faults = null) => new()
+    {
+        DataFolder = dataFolder,
+        Port = 0,
+        PayCenterAppKey = AppKey,
+        PayCenterAppSecret = AppSecret,
+        AuthKey = AuthKey,
+        MessageEncryptKey = MessageKey,
+        BuildCode = BuildCode,
+        Faults = faults,
+    };
 
     /// <summary>Creates the kept services and runs the frame in which they start.</summary>
     public NetFixture WithServices()
