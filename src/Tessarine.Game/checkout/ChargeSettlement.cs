@@ -18,12 +18,13 @@ public static class ChargeSettlement
 
     public static string CreditedMessage(int hints) => "+" + hints.ToString(CultureInfo.InvariantCulture) + " hints";
 
-    /// <summary>Status 3 is paid; 0 (created) and 1 (paying) are not final; every other status is final and unpaid.</summary>
+    /// <summary>Status 3 is paid; 2, 4, 5 and 9 are final and unpaid; 0 (created), 1 (paying) and any status not known are not final.</summary>
     public static OrderOutcome OfStatus(int status) => status switch
     {
         (int)QueryOrderState.PaySuccess => OrderOutcome.Paid,
-        (int)QueryOrderState.Creat or (int)QueryOrderState.Paying => OrderOutcome.Pending,
-        _ => OrderOutcome.Failed,
+        (int)QueryOrderState.PayFailed or (int)QueryOrderState.PayBacking or (int)QueryOrderState.PayBacked
+            or (int)QueryOrderState.PayCancel => OrderOutcome.Failed,
+        _ => OrderOutcome.Pending,
     };
 
     /// <summary>

@@ -259,6 +259,9 @@ public sealed class CreditCardUI : InstanceTarnBase<CreditCardUI>
                 btn_finished?.gameObject.SetActive(true);
                 Services.Device.OpenURL(data.url ?? "");
                 break;
+            default:
+                Toast.Tell(ChargeSettlement.NotCompletedMessage);
+                break;
         }
     }
 

@@ -100,5 +100,16 @@ public sealed class CardDataTests : IDisposable
         Assert.Equal($"ID:{HelperFuncs.GetUserId()}\nVersion:1.0.0\nModel:PC #1 & co\nLinux\n" + new string('-', 30)
             + "\nPlease tell us how can we help you:\n", body);
         Assert.Equal(2, url.Split('&').Length);
+
+        // The stand-alone contact button sends the same mail, then hides what it sits on.
+        var box = new Node("ContactBox", Canvas.Create("Canvas").gameObject) { size = new(300, 100) };
+        var button = new Node("Button", box) { size = new(300, 100) };
+        button.AddComponent<Image>();
+        button.AddComponent<Button>();
+        button.AddComponent<ContactUsUI>();
+        MainLoop.Tick(Pump.FrameSeconds);
+        PointerDriver.Click(button);
+        Assert.Equal(url, net.Device.OpenedUrls[1]);
+        Assert.False(box.activeSelf);
     }
 }
