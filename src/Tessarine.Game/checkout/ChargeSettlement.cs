@@ -59,6 +59,25 @@ public static class ChargeSettlement
         return response.code < 0 || response.code >= HttpRespCode.SerializeFail ? OrderOutcome.Pending : OrderOutcome.Failed;
     }
 
+    /// <summary>A launch answer, or null (logged) when the text does not parse.</summary>
+    public static T? ReadLaunch<T>(string text, string step) where T : PayCenterResponse, new()
+    {
+        try
+        {
+            return PayCenterResponse.ToObject<T>(text);
+        }
+        catch (JsonException e)
+        {
+            Log.Warning(step + " answer cannot be read: " + e.Message);
+            return null;
+        }
+    }
+
+    /// <summary>The log line of an order query answer whose status is not 3.</summary>
+    public static void LogConfirmResult(QueryOrderResponse response) =>
+        DebugLog.Log(string.Format("{0}ConfirmResult: status={1} error_code={2} tips_msg={3}</color>", DebugLog.DepositError,
+            response.data?.status ?? -1, response.error?.error_code.ToString(CultureInfo.InvariantCulture) ?? "", response.error?.error_msg ?? ""));
+
     /// <summary>Reads and settles a pay-center order query answer (null: none came) for the attempt's commodity.</summary>
     public static OrderOutcome SettlePayCenter(string orderNo, ChargeMallResponse.Commodity commodity, string? answerText) =>
         Settle(PendingOrder.PayCenter, orderNo, commodity, ReadPayCenter(answerText, out _));
