@@ -1,6 +1,6 @@
 // Level tool: "generate" writes the level records from a fixed seed, "verify" proves each has exactly one solution,
 // "stats" summarises the worlds. Options: --dir FOLDER (default content/Levels), --seed N (generate), --verbose (verify:
-// the solution count of every level).
+// the solution count of every level), --level W L (verify: that level only).
 using System.Globalization;
 using Tessarine.LevelTool;
 
@@ -19,6 +19,20 @@ switch (command)
         }
         Console.WriteLine($"wrote {LevelPlan.WORLDS * LevelPlan.LEVELS} levels to {dir} (seed {seed})");
         return 0;
+    case "verify" when Option("--level") != null:
+    {
+        // One level, as the level editor saved it: --level W L.
+        int i = Array.IndexOf(args, "--level");
+        if (i + 2 >= args.Length || !int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            || !int.TryParse(args[i + 2], NumberStyles.None, CultureInfo.InvariantCulture, out var l))
+        {
+            Console.Error.WriteLine("--level needs a world and a level number");
+            return 2;
+        }
+        var result = LevelChecker.Check(w, l, LevelFolder.Read(dir, w, l));
+        Console.WriteLine(result.Ok ? $"World_{w}/Level_{l}: exactly one solution" : $"World_{w}/Level_{l}: {string.Join("; ", result.Problems)}");
+        return result.Ok ? 0 : 1;
+    }
     case "verify":
         int bad = 0;
         bool verbose = args.Contains("--verbose");
@@ -38,7 +52,7 @@ switch (command)
         foreach (var line in LevelStats.Describe(dir)) Console.WriteLine(line);
         return 0;
     default:
-        Console.Error.WriteLine("usage: Tessarine.LevelTool generate|verify|stats [--dir FOLDER] [--seed N] [--verbose]");
+        Console.Error.WriteLine("usage: Tessarine.LevelTool generate|verify|stats [--dir FOLDER] [--seed N] [--verbose] [--level W L]");
         return 2;
 }
 

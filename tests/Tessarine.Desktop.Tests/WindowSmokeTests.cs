@@ -44,4 +44,22 @@ public class WindowSmokeTests
         Assert.Equal(barColour, p.At(1279, 719));
         Assert.True(p.DistinctColours(438, 0, 842, 720) >= 8, "the canvas is nearly blank");
     }
+
+    [DisplayFact]
+    public void Level_editor_opens_on_a_levels_folder_and_draws_its_grids()
+    {
+        using var dir = new TempFolder();
+        var levels = Directory.CreateDirectory(dir.File("levels")).FullName;
+        var png = dir.File("editor.png");
+
+        var r = DesktopProcess.Run(Timeout, "--editor", "--levels", levels, "--screenshot", png, "--frames", "10", "--data-dir", dir.Path);
+
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Errors}");
+        Assert.Contains($"Level editor on {levels}", r.Output);
+        var p = Picture.Load(png);
+        Assert.True(p.DistinctColours(0, 0, p.Width, p.Height) >= 8, "the picture is nearly blank");
+        // The tray grid fills the lower part of the screen.
+        Assert.True(p.DistinctColours(0, p.Height * 3 / 4, p.Width, p.Height * 19 / 20) >= 3, "the tray area is uniform");
+        Assert.Empty(Directory.GetFileSystemEntries(levels));
+    }
 }

@@ -8,6 +8,9 @@ public sealed class LevelFolderResources(string levelsFolder, IResources others)
 
     private readonly FolderResources levels = new(levelsFolder);
 
+    /// <summary>The resources that answer every name outside "Levels/".</summary>
+    public IResources Others => others;
+
     public string? LoadText(string name) =>
         name.StartsWith(PREFIX, StringComparison.Ordinal) ? levels.LoadText(name[PREFIX.Length..]) : others.LoadText(name);
 }

@@ -36,7 +36,8 @@ public static class EditorScreen
     public static void UseLevelsFolder(string folder)
     {
         LevelsFolder = Path.GetFullPath(folder);
-        Services.Resources = new LevelFolderResources(LevelsFolder, Services.Resources);
+        var others = Services.Resources is LevelFolderResources earlier ? earlier.Others : Services.Resources;
+        Services.Resources = new LevelFolderResources(LevelsFolder, others);
     }
 
     public static void Build()
@@ -136,6 +137,7 @@ public static class EditorScreen
         controller.checkText = Widgets.Text(canvas, "Check", "", StatusSize, Theme.TextLight, size, new Vector3(0, CheckY, 0), bold: true);
         controller.messageText = Widgets.Text(canvas, "Message", "", StatusSize, Theme.TextLight, new Vector2(700, 36), new Vector3(0, MessageY, 0));
         controller.guideText = Widgets.Text(canvas, "Guide", "", StatusSize, Theme.Neutral, new Vector2(700, 36), new Vector3(0, GuideY, 0));
+        foreach (var label in new[] { controller.checkText, controller.messageText, controller.guideText }) label.gameObject.AddComponent<ShrinkToFit>();
     }
 
     // ---- prototypes ----
