@@ -5,6 +5,7 @@ using System.Numerics;
 using Tessarine.Engine;
 using Tessarine.Game.Tests.Puzzle;
 using Tessarine.Game.Tests.Sandbox;
+using Tessarine.LevelTool;
 using Tessarine.Levels;
 using Tessarine.Puzzle;
 using Tessarine.Screens;
@@ -115,6 +116,15 @@ public sealed class LevelEditorTests : IDisposable
         var output = tool.StandardOutput.ReadToEnd();
         tool.WaitForExit();
         return (tool.ExitCode, output.Trim());
+    }
+
+    [Fact]
+    public void VerifyingOneLevelNamesALevelOfTheFolderThatIsTheSamePuzzle()
+    {
+        editor.WriteRecord(1, 1, "0,0|1,0|", "0,0-1,0-2,2|");
+        editor.WriteRecord(2, 9, "3,3|4,3|", "3,3-4,3-5,5|");
+        Assert.Contains("the same puzzle as World_1/Level_1", LevelSetCheck.CheckOne(editor.Folder, 2, 9).Problems);
+        Assert.Contains("the same puzzle as World_2/Level_9", LevelSetCheck.CheckOne(editor.Folder, 1, 1).Problems);
     }
 
     [Fact]
