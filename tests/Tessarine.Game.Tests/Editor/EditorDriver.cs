@@ -30,6 +30,14 @@ public sealed class EditorDriver : IDisposable
 
     public void Open() => Harness.LoadScene(EditorScreen.SCENE_INDEX);
 
+    /// <summary>Writes a record, opens the editor and loads it.</summary>
+    public void OpenWith(int world, int level, string positions, string pieces)
+    {
+        WriteRecord(world, level, positions, pieces);
+        Open();
+        Load(world, level);
+    }
+
     // ---- files ----
 
     public void WriteFile(int world, int level, string text)

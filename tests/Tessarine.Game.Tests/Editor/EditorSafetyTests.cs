@@ -30,9 +30,7 @@ public sealed class EditorSafetyTests : IDisposable
     [Fact]
     public void StonesAreWrittenBackWhenTheBoardIsSavedAgain()
     {
-        editor.WriteRecord(3, 2, "0,0|1,0,s|2,0|0,1|1,1|2,1|", "");
-        editor.Open();
-        editor.Load(3, 2);
+        editor.OpenWith(3, 2, "0,0|1,0,s|2,0|0,1|1,1|2,1|", "");
         Assert.Equal(Tile.Type.Stone, editor.Cell(1, 0).type);
         editor.ClickCell(1, 0);
         Assert.True(editor.Cell(1, 0).isActive);
@@ -45,9 +43,7 @@ public sealed class EditorSafetyTests : IDisposable
     public void ANewBoardOverPiecesAsksFirstAndThenDropsThePieces()
     {
         const string pieces = "0,0-1,0-0,0|0,1-1,1-3,0|";
-        editor.WriteRecord(1, 5, "0,0|1,0|0,1|1,1|", pieces);
-        editor.Open();
-        editor.Load(1, 5);
+        editor.OpenWith(1, 5, "0,0|1,0|0,1|1,1|", pieces);
         var before = editor.FileText(1, 5);
         var dialogs = DialogController.instance!;
 
@@ -73,9 +69,7 @@ public sealed class EditorSafetyTests : IDisposable
     [Fact]
     public void CellsTakenByPiecesBeingDrawnAreBoardCellsAgainWhenTheBoardIsRedone()
     {
-        editor.WriteRecord(1, 5, "0,0|1,0|0,1|1,1|", "");
-        editor.Open();
-        editor.Load(1, 5);
+        editor.OpenWith(1, 5, "0,0|1,0|0,1|1,1|", "");
         editor.DrawPiece((0, 0), (1, 0));
         editor.PressMap();
         editor.Harness.Advance(0.3f);
@@ -125,9 +119,7 @@ public sealed class EditorSafetyTests : IDisposable
     [Fact]
     public void APressDuringAFlightStopsItAndTheRecordKeepsWhereThePieceLay()
     {
-        editor.WriteRecord(1, 3, "0,0|1,0|", "0,0-1,0-2,2|");
-        editor.Open();
-        editor.Load(1, 3);
+        editor.OpenWith(1, 3, "0,0|1,0|", "0,0-1,0-2,2|");
         var before = editor.FileText(1, 3);
         var piece = editor.Board.pieces[0];
         var home = piece.transform.position;

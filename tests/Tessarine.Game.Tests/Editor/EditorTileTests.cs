@@ -51,9 +51,7 @@ public sealed class EditorTileTests : IDisposable
         outside.OnPointerClick(new PointerEventData());
         Assert.True(outside.isActive);
 
-        editor.WriteRecord(1, 1, "0,0|1,0|", "0,0-1,0-2,2|");
-        editor.Open();
-        editor.Load(1, 1);
+        editor.OpenWith(1, 1, "0,0|1,0|", "0,0-1,0-2,2|");
         var cell = editor.Cell(0, 0);
         Assert.True(cell.GetComponent<CanvasGroup>()!.blocksRaycasts);
         editor.ClickCell(0, 0);

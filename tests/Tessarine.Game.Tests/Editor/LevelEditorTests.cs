@@ -176,9 +176,7 @@ public sealed class LevelEditorTests : IDisposable
     [Fact]
     public void APieceDroppedPartlyOffTheTrayGridFliesBackAndTheFileStaysAsItWas()
     {
-        editor.WriteRecord(1, 2, "0,0|1,0|", "0,0-1,0-3,2|");
-        editor.Open();
-        editor.Load(1, 2);
+        editor.OpenWith(1, 2, "0,0|1,0|", "0,0-1,0-3,2|");
         var before = editor.FileText(1, 2);
         var piece = editor.Board.pieces[0];
         var home = piece.transform.position;
@@ -192,9 +190,7 @@ public sealed class LevelEditorTests : IDisposable
     [Fact]
     public void PiecesMayBeDroppedOverEachOtherAndTheCheckNamesTheOverlap()
     {
-        editor.WriteRecord(1, 2, "0,0|1,0|", "0,0-3,2|1,0-6,2|");
-        editor.Open();
-        editor.Load(1, 2);
+        editor.OpenWith(1, 2, "0,0|1,0|", "0,0-3,2|1,0-6,2|");
         editor.DragToTray(editor.Board.pieces[1], 3, 2);
         Assert.Equal("0,0-3,2|1,0-3,2|", editor.Record(1, 2).pieces);
         Assert.Contains("tray cell 3,2 overlaps piece 0", editor.Controller.checkText!.text);
@@ -226,9 +222,7 @@ public sealed class LevelEditorTests : IDisposable
     [MemberData(nameof(Checks))]
     public void TheCheckShowsTheSolutionCountAndTheFirstRuleBroken(string positions, string pieces, string count, string rule)
     {
-        editor.WriteRecord(3, 1, positions, pieces);
-        editor.Open();
-        editor.Load(3, 1);
+        editor.OpenWith(3, 1, positions, pieces);
         var lines = editor.Controller.checkText!.text.Split('\n');
         Assert.Equal(count, lines[0]);
         Assert.Equal(rule, lines.Length > 1 ? lines[1] : "");
@@ -237,9 +231,7 @@ public sealed class LevelEditorTests : IDisposable
     [Fact]
     public void ARecordWithSeveralSolutionsIsSavedWithAWarning()
     {
-        editor.WriteRecord(3, 1, "0,0|1,0|0,1|1,1|", "0,0-1,0-0,0|0,1-1,1-3,0|0,0-0,1-6,0-r|1,0-1,1-8,0-r|");
-        editor.Open();
-        editor.Load(3, 1);
+        editor.OpenWith(3, 1, "0,0|1,0|0,1|1,1|", "0,0-1,0-0,0|0,1-1,1-3,0|0,0-0,1-6,0-r|1,0-1,1-8,0-r|");
         editor.DragToTray(editor.Board.pieces[1], 3, 3);
         Assert.Equal("0,0-1,0-0,0|0,1-1,1-3,3|0,0-0,1-6,0-r|1,0-1,1-8,0-r|", editor.Record(3, 1).pieces);
         Assert.Equal("Warning: saved World_3/Level_1.asset with several solutions.", editor.Controller.messageText!.text);
