@@ -20,7 +20,7 @@ public static class GameScreen
     public static readonly Vector3 TrayCenter = new(0, -390, 0);
     public static readonly Vector2 TrayPanelSize = new(700, 330);
     public const float TopBarY = 560;
-    public static readonly Vector3 EditorBackPosition = new(265, -595, 0);
+    public static readonly Vector3 EditorBackPosition = new(95, -595, 0);
     public static readonly Vector2 EditorBackSize = new(150, 72);
 
     public static readonly Color HintBadgeColor = Color.Hex("#E06C5B");
