@@ -20,7 +20,8 @@ public class MakeLevelController : BaseController
     public const string DEFAULT_COLUMNS = "6";
     public const int MAX_ROWS = 7;
     public const int MAX_COLUMNS = 9;
-    public const string CONFIRM_NEW_BOARD = "A new board removes every piece of this level. Go on?";
+    public const string CONFIRM_NEW_BOARD_TITLE = "New board?";
+    public const string CONFIRM_NEW_BOARD = "A new board removes\nevery piece of this level.";
 
     public static MakeLevelController? instance;
 
@@ -54,6 +55,8 @@ public class MakeLevelController : BaseController
     public Label? messageText;
     /// <summary>What to do next.</summary>
     public Label? guideText;
+    /// <summary>Names the record being edited.</summary>
+    public Label? titleText;
     public Color goodColor = Color.Hex("#4CB782");
     public Color badColor = Color.Hex("#E06C5B");
     public Color plainColor = Color.White;
@@ -196,6 +199,7 @@ public class MakeLevelController : BaseController
         Services.Store.SetInt(LEVEL_KEY, level);
         CheckRecord();
         ShowMessage(isNew ? $"New level {name}." : $"Loaded {name}.", plainColor);
+        if (titleText != null) titleText.text = $"Editing world {world}, level {level}";
         ShowGuide();
     }
 
@@ -243,7 +247,7 @@ public class MakeLevelController : BaseController
         }
         var dialogs = DialogController.Live;
         if (dialogs == null) return;
-        dialogs.ShowYesNoDialog(null, CONFIRM_NEW_BOARD, () =>
+        dialogs.ShowYesNoDialog(CONFIRM_NEW_BOARD_TITLE, CONFIRM_NEW_BOARD, () =>
         {
             RemovePieces();
             WritePositions();

@@ -44,7 +44,8 @@ public static class EditorScreen
     {
         var canvas = Canvas.Create("Canvas").gameObject;
         Widgets.Panel(canvas, "Background", new Vector2(Screen.Width, Screen.Height), Theme.Background);
-        Widgets.Text(canvas, "Title", "Level editor", Theme.HeadingSize, Theme.TextLight, new Vector2(680, 70), new Vector3(0, TitleY, 0), bold: true);
+        var title = Widgets.Text(canvas, "Title", "Level editor", Theme.HeadingSize, Theme.TextLight, new Vector2(680, 70), new Vector3(0, TitleY, 0), bold: true);
+        title.gameObject.AddComponent<ShrinkToFit>();
 
         var registry = new Node("TarnUtils", canvas).AddComponent<TarnUtils>();
         SetUpPrototypes(registry);
@@ -69,6 +70,7 @@ public static class EditorScreen
         controller.sceneName = SCENE_NAME;
         controller.music = Music.Type.None;
         controller.tileRegion = board;
+        controller.titleText = title;
         controller.levelFiles = LevelsFolder != null ? new LevelFiles(LevelsFolder) : null;
         controller.goodColor = Theme.Positive;
         controller.badColor = Theme.Negative;

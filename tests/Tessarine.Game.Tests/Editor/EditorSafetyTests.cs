@@ -25,6 +25,7 @@ public sealed class EditorSafetyTests : IDisposable
         Assert.NotNull(editor.FileText(1, 4));
         Assert.Null(editor.FileText(1, 7));
         Assert.Contains("World_1/Level_4", editor.Controller.messageText!.text);
+        Assert.Equal("Editing world 1, level 4", editor.Controller.titleText!.text);
     }
 
     [Fact]
