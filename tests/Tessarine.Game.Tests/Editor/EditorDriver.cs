@@ -13,17 +13,24 @@ public sealed class EditorDriver : IDisposable
     public GameHarness Harness { get; } = new();
     public string Folder { get; }
     public LevelFiles Files { get; }
+    private readonly IResources shipped = new FolderResources(Path.Combine(AppContext.BaseDirectory, "content"));
 
     public EditorDriver()
     {
         EditorTrial.End();
         Folder = Directory.CreateTempSubdirectory("tessarine-levels-").FullName;
         Files = new LevelFiles(Folder);
-        Services.Resources = new FolderResources(Path.Combine(AppContext.BaseDirectory, "content"));
+        Services.Resources = shipped;
         EditorScreen.UseLevelsFolder(Folder);
     }
 
-    public void Dispose() => Directory.Delete(Folder, recursive: true);
+    /// <summary>Later tests read the shipped levels again.</summary>
+    public void Dispose()
+    {
+        EditorTrial.End();
+        Services.Resources = shipped;
+        Directory.Delete(Folder, recursive: true);
+    }
 
     public MakeLevelController Controller => MakeLevelController.instance ?? throw new InvalidOperationException("No editor.");
     public TileRegion2 Board => TileRegion2.instance ?? throw new InvalidOperationException("No editor board.");
