@@ -20,19 +20,7 @@ switch (command)
         Console.WriteLine($"wrote {LevelPlan.WORLDS * LevelPlan.LEVELS} levels to {dir} (seed {seed})");
         return 0;
     case "verify" when Option("--level") != null:
-    {
-        // One level, as the level editor saved it: --level W L.
-        int i = Array.IndexOf(args, "--level");
-        if (i + 2 >= args.Length || !int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
-            || !int.TryParse(args[i + 2], NumberStyles.None, CultureInfo.InvariantCulture, out var l))
-        {
-            Console.Error.WriteLine("--level needs a world and a level number");
-            return 2;
-        }
-        var result = LevelSetCheck.CheckOne(dir, w, l);
-        Console.WriteLine(result.Ok ? $"World_{w}/Level_{l}: exactly one solution" : $"World_{w}/Level_{l}: {string.Join("; ", result.Problems)}");
-        return result.Ok ? 0 : 1;
-    }
+        return VerifyOne();
     case "verify":
         int bad = 0;
         bool verbose = args.Contains("--verbose");
@@ -60,4 +48,19 @@ string? Option(string name)
 {
     int i = Array.IndexOf(args, name);
     return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
+}
+
+// One level, as the level editor saved it: --level W L.
+int VerifyOne()
+{
+    int i = Array.IndexOf(args, "--level");
+    if (i + 2 >= args.Length || !int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+        || !int.TryParse(args[i + 2], NumberStyles.None, CultureInfo.InvariantCulture, out var l))
+    {
+        Console.Error.WriteLine("--level needs a world and a level number");
+        return 2;
+    }
+    var result = LevelSetCheck.CheckOne(dir, w, l);
+    Console.WriteLine(result.Ok ? $"World_{w}/Level_{l}: exactly one solution" : $"World_{w}/Level_{l}: {string.Join("; ", result.Problems)}");
+    return result.Ok ? 0 : 1;
 }
