@@ -20,6 +20,8 @@ public static class GameScreen
     public static readonly Vector3 TrayCenter = new(0, -390, 0);
     public static readonly Vector2 TrayPanelSize = new(700, 330);
     public const float TopBarY = 560;
+    public static readonly Vector3 EditorBackPosition = new(95, -595, 0);
+    public static readonly Vector2 EditorBackSize = new(150, 72);
 
     public static readonly Color HintBadgeColor = Color.Hex("#E06C5B");
     public static readonly Color TrayPanelColor = Color.Hex("#18213A");
@@ -56,6 +58,7 @@ public static class GameScreen
         controller.gameMaster = GameMasterTemplate.Prefab;
         controller.sceneName = SCENE_NAME;
         controller.gameObject.AddComponent<Pooler>().objectPrefab = Marker;
+        if (EditorTrial.Active) BuildBackToEditor(canvas, controller);
         BuildLevelError(canvas, controller);
 
         var dialogs = new Node("Dialogs", Canvas.Create("DialogCanvas", DIALOG_SORTING_ORDER).gameObject).AddComponent<DialogController>();
@@ -108,6 +111,18 @@ public static class GameScreen
         goBack.useScreenFader = true;
         controller.levelErrorPanel = panel;
         panel.SetActive(false);
+    }
+
+    // A level played from the level editor keeps no progress; Back (or the back key) returns to the editor.
+    private static void BuildBackToEditor(Node canvas, MainController controller)
+    {
+        controller.keepsProgress = false;
+        var back = Widgets.Button(canvas, "BackToEditor", "Back", EditorBackSize, EditorBackPosition, Theme.PanelHeader, Theme.TextLight);
+        back.GetComponentInChildren<Label>()!.fontSize = Theme.SmallSize;
+        var goBack = back.gameObject.AddComponent<ButtonGotoScene>();
+        goBack.sceneIndex = EditorScreen.SCENE_INDEX;
+        goBack.useScreenFader = true;
+        goBack.useKeyCode = true;
     }
 
     // ---- prototypes ----
