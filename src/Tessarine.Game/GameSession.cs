@@ -6,6 +6,7 @@ using Tessarine.Ads;
 using Tessarine.Checkout;
 using Tessarine.Progress;
 using Tessarine.Puzzle;
+using Tessarine.Screens;
 using Tessarine.Shell;
 using Tessarine.Storage;
 
@@ -53,6 +54,8 @@ public static class GameSession
         GW_GAME_SELECT.instance = null;
         GW_LEVEL_SELECT.instance = null;
         MainController.instance = null;
+        MakeLevelController.instance = null;
+        TileRegion2.instance = null;
         TileRegion.instance = null;
         TarnUtils.instance = null;
         Purchaser.instance = null;
@@ -63,6 +66,8 @@ public static class GameSession
         GameState.chosenLevel = 1;
         GameState.canPlay = true;
         GameState.hint = new StoredValue<int>("hint", 5);
+        EditorTrial.End();
+        EditorScreen.ForgetLevelsFolder();
         GameManager.Reset();
         SimplePool.Reset();
 

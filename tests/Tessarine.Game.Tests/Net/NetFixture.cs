@@ -1,6 +1,7 @@
 // A clean engine with the back-end settings and the kept services, for the request-layer tests.
 using NetWork;
 using Tessarine.Engine;
+using Tessarine.Sandbox;
 
 namespace Tessarine.Game.Tests.Net;
 
@@ -40,6 +41,20 @@ public sealed class NetFixture
         Settings.Set("isPayCenter", "true");
         Settings.Set("serverEmail", "support@tessarine.example");
     }
+
+    /// <summary>A local back end on a free port with the keys these settings use.</summary>
+    public static SandboxOptions SandboxWithKeys(string dataFolder, SandboxFaults? faults = null) => new()
+    {
+        DataFolder = dataFolder,
+        Port = 0,
+        PayCenterAppKey = AppKey,
+        PayCenterAppSecret = AppSecret,
+        AuthKey = AuthKey,
+        MessageEncryptKey = MessageKey,
+        BuildCode = BuildCode,
+        Faults = faults,
+        Log = Harness.LogAudit.Sandbox,
+    };
 
     /// <summary>Creates the kept services and runs the frame in which they start.</summary>
     public NetFixture WithServices()

@@ -21,18 +21,7 @@ public sealed class SandboxProtocolTests : IAsyncLifetime
 
     public async Task InitializeAsync()
     {
-        host = await SandboxHost.StartAsync(new SandboxOptions
-        {
-            DataFolder = folder,
-            Port = 0,
-            PayCenterAppKey = NetFixture.AppKey,
-            PayCenterAppSecret = NetFixture.AppSecret,
-            AuthKey = NetFixture.AuthKey,
-            MessageEncryptKey = NetFixture.MessageKey,
-            BuildCode = NetFixture.BuildCode,
-            Faults = faults,
-            Log = Harness.LogAudit.Sandbox,
-        });
+        host = await SandboxHost.StartAsync(NetFixture.SandboxWithKeys(folder, faults));
         net = new NetFixture(host.BaseUrl, http: new HttpService()).WithServices();
     }
 
