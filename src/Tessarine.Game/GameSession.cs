@@ -83,12 +83,7 @@ public static class GameSession
         CryptoStowageX.Reset();
 
         // The request managers' static sets and caches, and the server clock.
-        CorvexManager.uniqueAPIs.Clear();
-        CorvexManager.GSAPIURL = null;
-        CorvexManager.headers.Clear();
-        CorvexManager.ignorePopupNoticeAPIs = ["rank/info", "history/match"];
-        CorvexManager.callbackPopupNoticeAPIs = ["game/start"];
-        CorvexManager.noHandleResponseAPIs = ["client/report"];
+        CorvexManager.ResetStatics();
         CorvexPayCenterManager.uniqueAPIs.Clear();
         CorvexPayCenterManager.APIURL = null;
         ResponseParser.responseParsers.Clear();

@@ -30,6 +30,7 @@ public sealed class GameSessionTests
         CorvexManager.uniqueAPIs.Add("charge/mall");
         CorvexManager.GSAPIURL = "http://127.0.0.1:9/api";
         CorvexManager.headers.Add(new("AppVer", "old"));
+        CorvexManager.noHandleResponseAPIs.Add("charge/mall");
         CorvexPayCenterManager.uniqueAPIs.Add("payments/paypal");
         ResponseParser.responseParsers["x"] = (_, _) => new Response();
         NetWork.HttpRequest.timezone = "9";
@@ -60,6 +61,7 @@ public sealed class GameSessionTests
         Assert.Empty(CorvexManager.uniqueAPIs);
         Assert.Null(CorvexManager.GSAPIURL);
         Assert.Empty(CorvexManager.headers);
+        Assert.Equal(["client/report"], CorvexManager.noHandleResponseAPIs);
         Assert.Empty(CorvexPayCenterManager.uniqueAPIs);
         Assert.Empty(ResponseParser.responseParsers);
         Assert.Equal("", NetWork.HttpRequest.timezone);
