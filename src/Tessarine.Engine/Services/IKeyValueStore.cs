@@ -16,6 +16,10 @@ public interface IKeyValueStore
     /// <summary>Flushes to disk: writes still waiting are tried again, and the file is checkpointed.</summary>
     void Save();
 
+    /// <summary>Runs <paramref name="changes"/> and commits every write it makes in one go: after a crash, all of them
+    /// are on disk or none is.</summary>
+    void WriteTogether(Action changes) => changes();
+
     /// <summary>Why some changes are held in memory instead of on disk; null while every change is saved.</summary>
     SaveProblem? SaveProblem => null;
 }

@@ -22,6 +22,8 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
     // Keys whose value (or absence) in memory is not on disk yet, and whether a DeleteAll is not.
     private readonly HashSet<string> unsaved = new(StringComparer.Ordinal);
     private bool clearUnsaved;
+    // While above 0, writes wait in memory for the outermost WriteTogether to commit them.
+    private int holding;
     private readonly FileStream lockFile;
     private readonly SqliteConnection connection;
     private SqliteCommand upsert = null!, delete = null!, deleteAll = null!;
@@ -117,6 +119,20 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
         Commit();
     }
 
+    public void WriteTogether(Action changes)
+    {
+        ThrowIfDisposed();
+        holding++;
+        try
+        {
+            changes();
+        }
+        finally
+        {
+            if (--holding == 0) Commit();
+        }
+    }
+
     /// <summary>Commits what is still waiting, then moves the committed writes from the journal into the file and syncs it.</summary>
     public void Save()
     {
@@ -160,7 +176,7 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
     /// </summary>
     private void Commit()
     {
-        if (unsaved.Count == 0 && !clearUnsaved) return;
+        if (holding > 0 || (unsaved.Count == 0 && !clearUnsaved)) return;
         try
         {
             using (var transaction = connection.BeginTransaction())

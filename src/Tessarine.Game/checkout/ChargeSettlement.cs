@@ -122,21 +122,28 @@ public static class ChargeSettlement
         Toast.Tell(NotCompletedMessage);
     }
 
+    // The ledger entry and the hints the success event adds are committed together, so a crash in between can
+    // neither lose the pack nor credit it twice.
     private static OrderOutcome Credit(string backend, string order, ChargeMallResponse.Commodity commodity)
     {
         var key = PendingOrder.KeyOf(backend, order);
-        switch (CreditedOrders.Add(key))
+        var entry = CreditedOrders.Entry.LedgerUnreadable;
+        Services.Store.WriteTogether(() =>
+        {
+            entry = CreditedOrders.Add(key);
+            if (entry == CreditedOrders.Entry.LedgerUnreadable) return;
+            PendingOrders.Remove(backend, order);
+            if (entry == CreditedOrders.Entry.Added) FunctionDefine.Instance?.OnChargeSucc(commodity);
+        });
+        switch (entry)
         {
             case CreditedOrders.Entry.LedgerUnreadable:
                 Toast.Tell(PendingMessage);
                 return OrderOutcome.Pending;
             case CreditedOrders.Entry.CreditedBefore:
-                PendingOrders.Remove(backend, order);
                 Log.Info("Order " + key + " was credited before; nothing is added.");
                 return OrderOutcome.Paid;
         }
-        PendingOrders.Remove(backend, order);
-        FunctionDefine.Instance?.OnChargeSucc(commodity);
         Toast.Tell(CreditedMessage(commodity.posision));
         return OrderOutcome.Paid;
     }
