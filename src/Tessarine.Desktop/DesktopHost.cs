@@ -1,4 +1,4 @@
-// Builds the desktop game from its options: services, the embedded back end's port, the font atlases and the audio
+// Builds the desktop game from its options (or the level editor on its levels folder): services, the embedded back end's port, the font atlases and the audio
 // device (on the thread pool while the window opens hidden), then the scenes; shows the window, runs the frame loop
 // (from the first frame on, the back end starts when something first connects to it) and closes everything in reverse.
 using System.Runtime.InteropServices;
@@ -22,11 +22,22 @@ public static class DesktopHost
     {
         JitProfile.Start(options);
         Tessarine.Screens.SceneList.RegisterAll();
-        int scene = options.Scene ?? (options.Level != null ? Tessarine.Screens.GameScreen.SCENE_INDEX : 0);
+        int scene = options.Editor ? Tessarine.Screens.EditorScreen.SCENE_INDEX
+            : options.Scene ?? (options.Level != null ? Tessarine.Screens.GameScreen.SCENE_INDEX : 0);
         if (!SceneManager.IsRegistered(scene))
         {
             Console.Error.WriteLine($"There is no scene {scene}.");
             return StartupFailed;
+        }
+        string? levelsFolder = null;
+        if (options.Editor)
+        {
+            try { levelsFolder = EditorLevels.Resolve(options.LevelsFolder, Directory.GetCurrentDirectory(), AppContext.BaseDirectory); }
+            catch (StartupException e)
+            {
+                Console.Error.WriteLine(e.Message);
+                return StartupFailed;
+            }
         }
 
         List<Tessarine.Puzzle.Move>? moves = null;
@@ -77,7 +88,7 @@ public static class DesktopHost
             {
                 TextMeasure.Measure = (text, size) => fonts.Measure(text, size);
                 if (audio != null) Audio.Output = audio;
-                if (backend != null) services.Settings.Set("payCenterUrl", backend.BaseUrl);
+                backend?.Configure(services.Settings);
 
                 var renderer = new NodeRenderer(fonts, textures);
                 IRunMode? mode = moves != null ? new PlayMovesMode(moves, options.Level!.Value, options.ScreenshotFile)
@@ -98,6 +109,11 @@ public static class DesktopHost
                 {
                     Tessarine.Puzzle.GameState.chosenWorld = world;
                     Tessarine.Puzzle.GameState.chosenLevel = level;
+                }
+                if (levelsFolder != null)
+                {
+                    Tessarine.Screens.EditorScreen.UseLevelsFolder(levelsFolder);
+                    Log.Info($"Level editor on {levelsFolder}");
                 }
                 SceneManager.LoadScene(scene);
                 window.Show();

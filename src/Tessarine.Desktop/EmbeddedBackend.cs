@@ -1,8 +1,8 @@
 // The local back end run inside the game when the setting "backend" is "embedded" (the default). Its loopback port
-// is taken before the first scene, so the game reads "payCenterUrl" at once; Kestrel itself starts only when something
-// first connects to that port (the shop, a pending order, a payment page): the listening socket that holds the port is
-// handed to Kestrel with the connection still waiting on it. Where a socket cannot be handed over (Windows), Kestrel
-// starts once the first frame is shown. It is stopped on exit.
+// is taken before the first scene, so the game reads "payCenterUrl" (and the analytics host) at once; Kestrel itself
+// starts only when something first connects to that port (the analytics ping, the shop, a pending order, a payment
+// page): the listening socket that holds the port is handed to Kestrel with the connection still waiting on it. Where
+// a socket cannot be handed over (Windows), Kestrel starts once the first frame is shown. It is stopped on exit.
 using System.Net;
 using System.Net.Sockets;
 using System.Runtime.InteropServices;
@@ -16,6 +16,7 @@ public sealed partial class EmbeddedBackend : IDisposable
     public const string Embedded = "embedded";
     /// <summary>The embedded back end's folder inside the data folder.</summary>
     public const string FolderName = "sandbox";
+    public const string AnalyticsHostSetting = Tessarine.Shell.ShellSettings.ANALYTICS_HOST;
 
     // Connections that may wait for Kestrel to start.
     private const int Backlog = 64;
@@ -71,6 +72,16 @@ public sealed partial class EmbeddedBackend : IDisposable
             Log.Error($"The embedded back end cannot start ({e.Message}); the checkout has no back end to talk to.");
             return null;
         }
+    }
+
+    /// <summary>
+    /// Points the game at this back end: "payCenterUrl" always, and "analyticsHost" unless the settings name one
+    /// (an empty one included, which keeps the ping off).
+    /// </summary>
+    public void Configure(DeploymentSettings settings)
+    {
+        settings.Set("payCenterUrl", BaseUrl);
+        if (!settings.Has(AnalyticsHostSetting)) settings.Set(AnalyticsHostSetting, new Uri(BaseUrl).Authority);
     }
 
     /// <summary>True where the listening socket can be handed to Kestrel (Linux, macOS).</summary>

@@ -22,6 +22,8 @@ public class DesktopOptionsTests
         var play = DesktopOptions.Parse(new[] { "--level", "3", "12", "--play-moves", "m.txt", "--screenshot", "end.png" });
         Assert.Equal(("m.txt", "end.png", true), (play.MovesFile, play.ScreenshotFile, play.IsUnattended));
         Assert.True(DesktopOptions.Parse(new[] { "--check-backend" }).IsUnattended);
+        var editor = DesktopOptions.Parse(new[] { "--editor", "--levels", "lv" });
+        Assert.Equal((true, "lv", false, null), (editor.Editor, editor.LevelsFolder, plain.Editor, plain.LevelsFolder));
     }
 
     [Theory]
@@ -40,6 +42,10 @@ public class DesktopOptionsTests
     [InlineData("--play-moves cannot be combined with --measure", "--level", "1", "1", "--play-moves", "m.txt", "--measure")]
     [InlineData("--check-backend cannot be combined", "--check-backend", "--screenshot", "a.png")]
     [InlineData("--frames needs --screenshot or --measure", "--check-backend", "--frames", "5")]
+    [InlineData("--levels needs --editor", "--levels", "lv")]
+    [InlineData("--editor cannot be combined with --scene or --level", "--editor", "--scene", "1")]
+    [InlineData("--editor cannot be combined with --scene or --level", "--editor", "--level", "1", "1")]
+    [InlineData("Scene 6 is the level editor: open it with --editor", "--scene", "6")]
     public void Bad_arguments_are_refused_with_a_message(string message, params string[] args)
     {
         var e = Assert.Throws<ArgumentException>(() => DesktopOptions.Parse(args));
