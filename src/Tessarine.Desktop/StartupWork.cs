@@ -1,6 +1,7 @@
 // The start-up work that needs no window, run on the thread pool while the window opens: the data folder and the
-// settings, then the store and log beside the embedded back end's port (each waits only for the settings), and the
-// synthesis of the game's sounds. When the store refuses the start, the port taken meanwhile is given back.
+// settings, then the store and log beside the embedded back end's port (each waits only for the settings), loading the
+// crypto library, and the synthesis of the game's short sounds (the music is made later, see SoundBank). When the
+// store refuses the start, the port taken meanwhile is given back.
 using Tessarine.Screens;
 
 namespace Tessarine.Desktop;
@@ -18,12 +19,17 @@ public sealed class StartupWork
         backend = settings.ContinueWith(
             s => s.IsCompletedSuccessfully ? EmbeddedBackend.Reserve(s.Result.Settings, s.Result.Folder) : null,
             TaskScheduler.Default);
+        // The first scene reads and writes encrypted entries; loading the crypto library here takes that off its path.
+        Task.Run(() =>
+        {
+            try { Tessarine.Storage.Helper.Warm(); }
+            catch (System.Security.Cryptography.CryptographicException) { /* the store reports it when it is used */ }
+        });
         // The first scene's sound player takes these; made here they are ready before it asks.
         sounds = Task.Run(() =>
         {
             SoundBank.ButtonClips();
             SoundBank.OtherClips();
-            SoundBank.MusicClips();
         });
     }
 

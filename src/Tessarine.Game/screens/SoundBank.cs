@@ -1,5 +1,6 @@
 // The game's sounds, synthesised once at start-up so that no audio file ships: a soft click for buttons,
-// short cues for the pieces and the finished level, and a calm loop for the main music.
+// short cues for the pieces and the finished level, and a calm loop for the main music. The loop takes far longer to
+// make than the cues, and the home screen plays no music: it is made on the thread pool from the first scene on.
 namespace Tessarine.Screens;
 
 public static class SoundBank
@@ -34,7 +35,7 @@ public static class SoundBank
     });
 
     /// <summary>Sixteen seconds of soft chords (Cmaj7, Am7, Fmaj7, G6) under a slow arpeggio; it loops seamlessly.</summary>
-    public static AudioClip MainMusic => mainMusic ??= MakeMusic();
+    public static AudioClip MainMusic => mainMusic ??= AudioClip.Later("main_music", MakeMusicSamples, SAMPLE_RATE);
 
     // Every clip the shell plays, in the order the kept sound player indexes them.
     public static AudioClip?[] ButtonClips() => new AudioClip?[] { Click };
@@ -53,7 +54,7 @@ public static class SoundBank
         return AudioClip.Create(name, samples, SAMPLE_RATE);
     }
 
-    private static AudioClip MakeMusic()
+    private static float[] MakeMusicSamples()
     {
         const float chordLength = 4f;
         const float step = 0.5f;
@@ -90,7 +91,7 @@ public static class SoundBank
 
             samples[i] = pad * 0.11f + pluck * 0.05f;
         }
-        return AudioClip.Create("main_music", samples, SAMPLE_RATE);
+        return samples;
     }
 
     private static float Pad(float t, float[] chord)

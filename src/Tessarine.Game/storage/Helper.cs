@@ -17,6 +17,19 @@ public static class Helper
     /// <summary>The key-derivation salt is read again from the settings at the next use.</summary>
     internal static void Reset() => derivationSalt = null;
 
+    /// <summary>
+    /// Runs each cipher step once on throw-away data, so the crypto library is loaded and its code is ready before the
+    /// first stored entry is read; safe on any thread, and it touches none of the store's state.
+    /// </summary>
+    public static void Warm()
+    {
+        var password = MD5.HashData(Encoding.UTF8.GetBytes("warm"));
+        var derived = Rfc2898DeriveBytes.Pbkdf2(password, new byte[13], 1, HashAlgorithmName.SHA1, 48);
+        using var aes = Aes.Create();
+        aes.Key = derived.AsSpan(0, 32).ToArray();
+        aes.DecryptCbc(aes.EncryptCbc(password, derived.AsSpan(32, 16), PaddingMode.PKCS7), derived.AsSpan(32, 16), PaddingMode.PKCS7);
+    }
+
     public static byte[] hashBytes(byte[] input)
     {
         hash ??= MD5.Create();

@@ -1,5 +1,5 @@
 // Audio sources on the silent output: what was played and how loud, voices ending on the engine clock,
-// volume and mute reaching playing voices, and sources that stop with their object.
+// volume and mute reaching playing voices, and sources that stop with their object; a clip made later plays in full.
 namespace Tessarine.Engine.Tests.Audio;
 
 public sealed class AudioSourceTests : IDisposable
@@ -33,6 +33,21 @@ public sealed class AudioSourceTests : IDisposable
         Pump.Frames(1);
         Assert.False(source.isPlaying);
         Assert.Empty(output.NowPlaying());
+    }
+
+    [Fact]
+    public void AClipMadeLaterIsPlayedWithAllItsSamplesOnceTheyAreMade()
+    {
+        using var made = new ManualResetEventSlim();
+        var later = AudioClip.Later("Later", () => { made.Wait(); return new float[30]; }, 60);
+        Assert.Equal(("Later", 60, false), (later.name, later.sampleRate, later.IsReady));
+
+        made.Set();
+        new Node("Sound").AddComponent<AudioSource>().PlayOneShot(later);
+
+        // Reading the samples waits for them.
+        Assert.Equal((30, 0.5f, true), (later.sampleCount, later.length, later.IsReady));
+        Assert.Equal(["Later"], output.Played.Select(p => p.ClipName));
     }
 
     [Fact]
