@@ -56,8 +56,11 @@ public class MainController : BaseController
         try
         {
             gameLevel = GameLevel.FromJson(text);
-            levelPrefs = ReadSavedBoard(Kelvane.Utils.GetLevelData(world, level));
+            var resume = SavedMoves.Read(world, level);
+            // An unfinished game started after a replay starts from the empty board, not the stored one.
+            levelPrefs = resume?.fromSavedBoard == false ? new LevelPrefs() : ReadSavedBoard(Kelvane.Utils.GetLevelData(world, level));
             tileRegion?.Load(gameLevel);
+            PlayHistory.instance?.Begin(world, level, resume);
         }
         catch (LevelFormatException e)
         {
@@ -101,6 +104,7 @@ public class MainController : BaseController
         GameState.canPlay = true;
         if (tileRegion != null)
             foreach (var piece in tileRegion.pieces) piece.MoveToBottom();
+        PlayHistory.instance?.Restart(Kelvane.Utils.GetLevelData(world, level).Length > 0);
         Sound.Live?.Play(Sound.Others.Replay, 1f);
     }
 
@@ -123,6 +127,7 @@ public class MainController : BaseController
     {
         GameState.canPlay = false;
         Kelvane.Utils.SetLevelData(world, level, levelPrefs.ToJson());
+        PlayHistory.instance?.Finish();
         if (LevelController.GetUnlockLevel(world) == level) LevelController.SetUnlockLevel(world, level + 1);
         Timer.Schedule(this, numTile * COMPLETE_DELAY_PER_TILE + COMPLETE_DELAY,
             () => DialogController.instance?.ShowDialog(DialogType.Complete, DialogShow.REPLACE_CURRENT));

@@ -55,6 +55,7 @@ public static class GameScreen
         controller.gameMaster = GameMasterTemplate.Prefab;
         controller.sceneName = SCENE_NAME;
         controller.gameObject.AddComponent<Pooler>().objectPrefab = Marker;
+        GamePlayControls.Build(canvas, controller, board);
         BuildLevelError(canvas, controller);
 
         var dialogs = new Node("Dialogs", Canvas.Create("DialogCanvas", DIALOG_SORTING_ORDER).gameObject).AddComponent<DialogController>();

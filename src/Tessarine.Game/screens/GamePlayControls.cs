@@ -1,0 +1,30 @@
+// The game screen's desktop controls: undo and redo buttons under the tray and the move history behind them.
+using System.Numerics;
+using Tessarine.Puzzle;
+using Tessarine.Shell;
+
+namespace Tessarine.Screens;
+
+public static class GamePlayControls
+{
+    public const float BottomRowY = -595;
+    public static readonly Vector2 SmallButtonSize = new(150, 72);
+
+    public static void Build(Node canvas, MainController controller, TileRegion board)
+    {
+        var row = new Node("BottomBar", canvas) { localPosition = new Vector3(0, BottomRowY, 0) };
+        var history = controller.gameObject.AddComponent<PlayHistory>();
+        history.tileRegion = board;
+        history.undoButton = SmallButton(row, "Undo", "Undo", new Vector3(-265, 0, 0));
+        history.undoButton.onClick.AddListener(history.Undo);
+        history.redoButton = SmallButton(row, "Redo", "Redo", new Vector3(-95, 0, 0));
+        history.redoButton.onClick.AddListener(history.Redo);
+    }
+
+    private static Button SmallButton(Node parent, string name, string caption, Vector3 position)
+    {
+        var button = Widgets.Button(parent, name, caption, SmallButtonSize, position, Theme.PanelHeader, Theme.TextLight);
+        button.GetComponentInChildren<Label>()!.fontSize = Theme.SmallSize;
+        return button;
+    }
+}
