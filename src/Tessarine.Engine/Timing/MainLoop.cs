@@ -29,6 +29,7 @@ public static class MainLoop
         Tweens.Reset();
         SceneManager.Reset();
         Input.Reset();
+        FocusScope.Reset();
         HttpExchanges.Reset();
         Audio.Reset();
         MainThread.Reset();

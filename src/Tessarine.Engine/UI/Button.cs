@@ -49,7 +49,10 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
         ApplyTint();
     }
 
-    public void OnPointerClick(PointerEventData eventData)
+    public void OnPointerClick(PointerEventData eventData) => Press();
+
+    /// <summary>Clicks the button from code or the keyboard, as a pointer click would.</summary>
+    public void Press()
     {
         if (IsInteractable()) onClick.Invoke();
     }

@@ -17,5 +17,6 @@ public static class CompleteDialogTemplate
         replay.onClick.AddListener(dialog.OnReplayClick);
         var next = Widgets.Button(panel, "Next", "Next", size, new Vector3(140, -150, 0), Theme.Accent, Theme.Ink);
         next.onClick.AddListener(dialog.OnNextClick);
+        DialogTemplates.MainButton(dialog, next);
     });
 }

@@ -1,4 +1,5 @@
-// The game screen's desktop controls: undo and redo buttons under the tray and the move history behind them.
+// The game screen's desktop controls: undo and redo buttons under the tray with the move history behind them, and
+// keyboard play with its mark on the chosen piece.
 using System.Numerics;
 using Tessarine.Puzzle;
 using Tessarine.Shell;
@@ -19,6 +20,13 @@ public static class GamePlayControls
         history.undoButton.onClick.AddListener(history.Undo);
         history.redoButton = SmallButton(row, "Redo", "Redo", new Vector3(-95, 0, 0));
         history.redoButton.onClick.AddListener(history.Redo);
+        SmallButton(row, "Keys", "Keys ?", new Vector3(265, 0, 0)).onClick.AddListener(ShortcutKeys.Toggle);
+
+        var cursor = new Node("PieceCursor", canvas).AddComponent<PieceCursor>();
+        cursor.frame = TileArt.Cursor;
+        var keys = controller.gameObject.AddComponent<KeyboardPlay>();
+        keys.tileRegion = board;
+        keys.cursor = cursor;
     }
 
     private static Button SmallButton(Node parent, string name, string caption, Vector3 position)

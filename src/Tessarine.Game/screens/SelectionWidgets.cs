@@ -25,6 +25,9 @@ public static class SelectionWidgets
 
         BackButton(canvas, onBack(controller));
         HintBadge(canvas);
+        canvas.AddComponent<FocusScope>().showRingOnlyAfterKeys = true;
+        var dialogs = new Node("Dialogs", Canvas.Create("DialogCanvas", HomeScreen.DIALOG_SORTING_ORDER).gameObject).AddComponent<DialogController>();
+        dialogs.baseDialogs = DialogTemplates.All();
         return controller;
     }
 

@@ -22,9 +22,10 @@ public static class TileArt
     public static readonly Color UnderlayColor = Color.Hex("#141C30");
     public static readonly Color StoneColor = Color.Hex("#6E7486");
     public static readonly Color MarkerColor = Color.Hex("#FFFFFF");
+    public static readonly Color CursorColor = Color.Hex("#FFD84A");
 
     private static List<Sprite>? pieces;
-    private static Sprite? slot, underlay, stone, marker;
+    private static Sprite? slot, underlay, stone, marker, cursor;
 
     /// <summary>The piece pictures by piece number.</summary>
     public static List<Sprite> Pieces => pieces ??= Enumerable.Range(0, PICTURES).Select(PieceTile).ToList();
@@ -32,6 +33,9 @@ public static class TileArt
     public static Sprite Underlay => underlay ??= Draw("underlay", (u, v) => Box(u, v, UnderlayColor, 1.04f, 0.18f));
     public static Sprite Stone => stone ??= Draw("stone", StoneTile);
     public static Sprite Marker => marker ??= Draw("marker", MarkerTile);
+    /// <summary>The keyboard's mark on the tiles of the chosen piece: a thick bright frame.</summary>
+    public static Sprite Cursor => cursor ??= Draw("cursor", (u, v) =>
+        CursorColor.WithAlpha(Edge(0.11f - MathF.Abs(BoxDistance(u, v, 0.9f, 0.3f) + 0.06f))));
 
     private static Sprite PieceTile(int index)
     {

@@ -1,5 +1,6 @@
 // Base of every dialog: shows with the "show" trigger, closes with the "hide" trigger and its clip's length,
-// then destroys itself. The dialog controller listens to the opened and closed callbacks.
+// then destroys itself. The dialog controller listens to the opened and closed callbacks. Every dialog is a focus
+// scope: Tab moves the focus ring between its buttons, Enter presses the main one, Escape backs out.
 namespace Tessarine.Shell;
 
 public class Dialog : Behaviour
@@ -20,6 +21,7 @@ public class Dialog : Behaviour
     protected override void Awake()
     {
         anim ??= GetComponent<Animator>();
+        if (GetComponent<FocusScope>() == null) AddComponent<FocusScope>();
     }
 
     protected override void Start()
@@ -30,7 +32,9 @@ public class Dialog : Behaviour
     protected override void Update()
     {
         // Only the top dialog answers the back key; one under it stays until its turn.
-        if (Input.GetKeyDown(KeyCode.Escape) && IsTopDialog()) Close();
+        if (!Input.GetKeyDown(KeyCode.Escape) || !IsTopDialog()) return;
+        Input.UseKey(KeyCode.Escape);
+        Close();
     }
 
     private bool IsTopDialog()
