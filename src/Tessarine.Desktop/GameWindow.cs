@@ -25,6 +25,7 @@ public sealed class GameWindow : IDisposable
         Raylib.SetWindowMinSize(180, 320);
         // Escape is the game's back key, not a way out.
         Raylib.SetExitKey(KeyboardKey.Null);
+        MouseButtonHook.Install();
     }
 
     public void Show() => Raylib.ClearWindowState(ConfigFlags.HiddenWindow);

@@ -7,6 +7,8 @@ namespace Tessarine.Puzzle;
 public class PieceCursor : Behaviour
 {
     public Sprite? frame;
+    /// <summary>A frame's size against its tile's.</summary>
+    public float frameScale = 1f;
     public Piece? piece;
 
     private readonly List<Node> frames = new();
@@ -23,7 +25,7 @@ public class PieceCursor : Behaviour
             frames[i].position = tile.position;
             var scale = tile.lossyScale / gameObject.lossyScale;
             frames[i].localScale = new Vector3(scale.X, scale.Y, 1);
-            frames[i].size = tile.size;
+            frames[i].size = tile.size * frameScale;
         }
     }
 

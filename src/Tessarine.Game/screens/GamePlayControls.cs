@@ -24,6 +24,7 @@ public static class GamePlayControls
 
         var cursor = new Node("PieceCursor", canvas).AddComponent<PieceCursor>();
         cursor.frame = TileArt.Cursor;
+        cursor.frameScale = TileArt.CURSOR_SIZE;
         var keys = controller.gameObject.AddComponent<KeyboardPlay>();
         keys.tileRegion = board;
         keys.cursor = cursor;

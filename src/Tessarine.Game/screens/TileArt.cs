@@ -33,9 +33,11 @@ public static class TileArt
     public static Sprite Underlay => underlay ??= Draw("underlay", (u, v) => Box(u, v, UnderlayColor, 1.04f, 0.18f));
     public static Sprite Stone => stone ??= Draw("stone", StoneTile);
     public static Sprite Marker => marker ??= Draw("marker", MarkerTile);
-    /// <summary>The keyboard's mark on the tiles of the chosen piece: a thick bright frame.</summary>
-    public static Sprite Cursor => cursor ??= Draw("cursor", (u, v) =>
-        CursorColor.WithAlpha(Edge(0.11f - MathF.Abs(BoxDistance(u, v, 0.9f, 0.3f) + 0.06f))));
+    /// <summary>The keyboard's mark on the tiles of the chosen piece: a bright frame edged in dark, seen on any colour.
+    /// Drawn a little larger than a tile, so the frame lies around the tile's rim.</summary>
+    public static Sprite Cursor => cursor ??= Draw("cursor", CursorTile);
+    public const float CURSOR_SIZE = 1.2f;
+
 
     private static Sprite PieceTile(int index)
     {
@@ -83,6 +85,15 @@ public static class TileArt
         float crack = Edge(0.035f - MathF.Abs(v - 0.35f * MathF.Sin(u * 5f) + 0.1f)) * Edge(0.75f - MathF.Abs(u));
         float speck = Edge(0.1f - Dist(u, v, 0.45f, 0.45f)) + Edge(0.08f - Dist(u, v, -0.5f, -0.45f));
         return Mix(c, Color.Hex("#3C4050"), MathF.Min(1, crack + speck) * 0.8f);
+    }
+
+    private static Color CursorTile(float u, float v)
+    {
+        float d = BoxDistance(u, v, 0.93f, 0.3f);
+        if (d > 0.015f || d < -0.2f) return Color.Clear;
+        float light = Edge(0.05f - MathF.Abs(d + 0.1f));
+        var c = Mix(Theme.Ink, CursorColor, light);
+        return c.WithAlpha(Edge(0.015f - d) * Edge(d + 0.2f));
     }
 
     // A bright frame with a light fill: the slot a dragged piece would cover.
