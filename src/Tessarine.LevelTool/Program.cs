@@ -1,6 +1,6 @@
-// Level tool: "generate" writes the level records from a fixed seed, "verify" proves each has exactly one solution,
-// "stats" summarises the worlds. Options: --dir FOLDER (default content/Levels), --seed N (generate), --verbose (verify:
-// the solution count of every level).
+// Level tool: "generate" writes the level records from a fixed seed, "verify" proves each has exactly one solution and
+// that no puzzle repeats, "stats" summarises the worlds and their difficulty. Options: --dir FOLDER (default
+// content/Levels), --seed N (generate), --verbose (verify: the solution count of every level).
 using System.Globalization;
 using Tessarine.LevelTool;
 
@@ -10,29 +10,28 @@ switch (command)
 {
     case "generate":
         int seed = int.Parse(Option("--seed") ?? LevelGenerator.DEFAULT_SEED.ToString(CultureInfo.InvariantCulture), CultureInfo.InvariantCulture);
-        var generator = new LevelGenerator(seed);
-        foreach (var (w, l) in LevelFolder.All())
+        foreach (var level in new LevelGenerator(seed).Generate())
         {
-            var path = LevelFolder.PathOf(dir, w, l);
+            var path = LevelFolder.PathOf(dir, level.World, level.Level);
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            File.WriteAllText(path, generator.Generate(w, l).ToJson() + "\n");
+            File.WriteAllText(path, level.Record.ToJson() + "\n");
         }
         Console.WriteLine($"wrote {LevelPlan.WORLDS * LevelPlan.LEVELS} levels to {dir} (seed {seed})");
         return 0;
     case "verify":
         int bad = 0;
         bool verbose = args.Contains("--verbose");
-        var unique = new int[LevelPlan.WORLDS + 1];
-        foreach (var (w, l) in LevelFolder.All())
+        var verified = new int[LevelPlan.WORLDS + 1];
+        foreach (var (w, l, result) in LevelSetCheck.Run(dir))
         {
-            var result = LevelChecker.Check(w, l, LevelFolder.Read(dir, w, l));
             if (verbose) Console.WriteLine($"World_{w}/Level_{l}: {result.Solutions} solution{(result.Solutions == 1 ? "" : "s")}");
-            if (result.Ok) { unique[w]++; continue; }
+            if (result.Ok) { verified[w]++; continue; }
             bad++;
             Console.WriteLine($"World_{w}/Level_{l}: {string.Join("; ", result.Problems)}");
         }
-        for (int w = 1; w <= LevelPlan.WORLDS; w++) Console.WriteLine($"World_{w}: {unique[w]} of {LevelPlan.LEVELS} levels verified, each with exactly one solution");
-        Console.WriteLine(bad == 0 ? $"all {LevelPlan.WORLDS * LevelPlan.LEVELS} levels have exactly one solution" : $"{bad} levels failed");
+        for (int w = 1; w <= LevelPlan.WORLDS; w++)
+            Console.WriteLine($"World_{w}: {verified[w]} of {LevelPlan.LEVELS} levels verified, each with exactly one solution and none a repeat");
+        Console.WriteLine(bad == 0 ? $"all {LevelPlan.WORLDS * LevelPlan.LEVELS} levels have exactly one solution, and no two are the same puzzle" : $"{bad} levels failed");
         return bad == 0 ? 0 : 1;
     case "stats":
         foreach (var line in LevelStats.Describe(dir)) Console.WriteLine(line);

@@ -33,6 +33,7 @@ public class KeyboardPlay : Behaviour
         if (carried != null && carried.status != Piece.Status.Dragging) carried = null; // replayed or taken by the pointer
         if (cursor != null) cursor.piece = chosen;
 
+        if (BackKey.PanelOpen) return; // the checkout's panels take the keys
         var dialogs = DialogController.Live;
         if (dialogs != null && dialogs.IsDialogShowing())
         {
@@ -45,9 +46,9 @@ public class KeyboardPlay : Behaviour
             else if (Input.GetKeyDown(KeyCode.Y)) PlayHistory.instance?.Redo();
             return;
         }
-        if (Input.GetKeyDown(KeyCode.Escape))
+        if (BackKey.DownForScreen)
         {
-            Input.UseKey(KeyCode.Escape);
+            BackKey.Take();
             if (carried != null) PutBack();
             else dialogs?.ShowDialog(DialogType.Pause, DialogShow.REPLACE_CURRENT);
             return;

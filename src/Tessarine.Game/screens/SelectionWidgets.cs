@@ -15,6 +15,7 @@ public static class SelectionWidgets
     /// </summary>
     public static T BuildScreen<T>(string sceneName, Func<T, Action> onBack) where T : BaseController, new()
     {
+        KeptServices.Create();
         AdsTemplate.Prefab.Instantiate();
 
         var canvas = Canvas.Create("Canvas").gameObject;
@@ -26,8 +27,6 @@ public static class SelectionWidgets
         BackButton(canvas, onBack(controller));
         HintBadge(canvas);
         canvas.AddComponent<FocusScope>().showRingOnlyAfterKeys = true;
-        var dialogs = new Node("Dialogs", Canvas.Create("DialogCanvas", HomeScreen.DIALOG_SORTING_ORDER).gameObject).AddComponent<DialogController>();
-        dialogs.baseDialogs = DialogTemplates.All();
         return controller;
     }
 

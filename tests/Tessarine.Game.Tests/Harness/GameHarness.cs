@@ -31,6 +31,7 @@ public sealed class GameHarness
         CUtils.LocalNow = () => Now;
         Services.Settings = new DeploymentSettings();
         Tessarine.Engine.Audio.Reset();
+        Tessarine.Progress.GameManager.Reset();
         if (registerScenes) SceneList.RegisterAll();
     }
 

@@ -67,6 +67,12 @@ public sealed class KeyboardPlayTests
         Tap(KeyCode.Return);                      // Play
         game.Advance(1.5f);
         Assert.Equal(WorldScreen.SCENE_INDEX, SceneManager.ActiveSceneIndex);
+        for (int i = 0; i < 4 && Dialogs.IsDialogShowing(); i++)
+        {
+            Tap(KeyCode.Return);                  // the day's gift: open the box, then take it
+            game.Advance(1.5f);
+        }
+        Assert.False(Dialogs.IsDialogShowing());
         Tap(KeyCode.Return);                      // world 1
         game.Advance(1.5f);
         Assert.Equal(LevelSelectScreen.SCENE_INDEX, SceneManager.ActiveSceneIndex);
