@@ -12,6 +12,7 @@ public sealed class FrameLoop(GameWindow window, NodeRenderer renderer, DesktopD
     public const float MaxFrameTime = 0.1f;
 
     private readonly InputFeed input = new();
+    private readonly HoverCursor cursor = new();
 
     /// <summary>Runs until the window closes, the game quits or the run mode is done.</summary>
     public void Run()
@@ -34,6 +35,7 @@ public sealed class FrameLoop(GameWindow window, NodeRenderer renderer, DesktopD
             float dt = mode?.FixedStep ?? (float)Math.Clamp((frameStart - lastFrameAt).TotalSeconds, 0, MaxFrameTime);
             lastFrameAt = frameStart;
             MainLoop.Tick(dt);
+            cursor.Update();
             everyFrame?.Invoke();
             RunLayout();
             var updated = clock.Elapsed;

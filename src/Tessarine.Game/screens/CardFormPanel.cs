@@ -41,7 +41,9 @@ public static class CardFormPanel
         error.raycastTarget = false;
         var finished = Widgets.Button(panel, "OnFinished", "I have paid", new Vector2(440, 84), new Vector3(0, -345, 0), Theme.Positive, Theme.TextLight);
         finished.gameObject.SetActive(false);
-        Widgets.Button(panel, "OnConfirm", "Pay now", new Vector2(440, Theme.ButtonHeight), new Vector3(0, -460, 0), Theme.Accent, Theme.Ink);
+        var confirm = Widgets.Button(panel, "OnConfirm", "Pay now", new Vector2(440, Theme.ButtonHeight), new Vector3(0, -460, 0), Theme.Accent, Theme.Ink);
+        // Tab walks the fields; Enter in a field pays.
+        root.AddComponent<FocusScope>().defaultButton = confirm;
 
         // Any press while the CVC help shows closes it.
         var catcher = Widgets.Panel(root, "ClickCVC", root.size, Color.Clear);
