@@ -7,8 +7,11 @@ namespace Tessarine.Screens;
 public static class TileArt
 {
     public const int PICTURES = 16;
-    private const int W = 96;
-    private const int H = 84;
+    public const int W = 96;
+    /// <summary>The pictures keep the tile's own proportions (84 × 72.744), so a mark drawn round stays round.</summary>
+    public const int H = 83;
+    /// <summary>Width over height of a tile as drawn; marks are computed in units of equal size across and down.</summary>
+    public const float ASPECT = Puzzle.Tile.WIDTH / Puzzle.Tile.HEIGHT;
 
     public static readonly Color[] PieceColors =
     {
@@ -46,7 +49,7 @@ public static class TileArt
         {
             var c = Rounded(u, v, color, 0.06f, bevel: 0.18f);
             if (c.a <= 0) return c;
-            float mark = Mark(index, u, v);
+            float mark = Mark(index, u * ASPECT, v);
             return Mix(c, new Color(1, 1, 1, 1), mark * 0.72f);
         });
     }
