@@ -87,8 +87,17 @@ public static class DesktopHost
                     Tessarine.Puzzle.GameState.chosenLevel = level;
                 }
                 SceneManager.LoadScene(scene);
+                // Unattended runs keep the size they are given and leave the remembered one alone.
+                var placement = options.IsUnattended ? null : WindowKeeper.Restore(Services.Store, options.SizeGiven);
                 window.Show();
-                new FrameLoop(window, renderer, services.Device, mode, audio != null ? audio.Update : null, backend != null ? backend.Start : null).Run();
+                placement?.Shown();
+                void EveryFrame()
+                {
+                    audio?.Update();
+                    placement?.Track(Raylib_cs.Raylib.GetTime());
+                }
+                new FrameLoop(window, renderer, services.Device, mode, EveryFrame, backend != null ? backend.Start : null).Run();
+                placement?.Save();
                 Audio.Output = new SilentAudioOutput();
                 return mode?.Finish() ?? 0;
             }

@@ -25,6 +25,8 @@ public sealed class DesktopOptions
     public string? SettingsFile { get; private set; }
     public int Width { get; private set; } = 540;
     public int Height { get; private set; } = 960;
+    /// <summary>True when --width or --height was given: that size wins over the one remembered.</summary>
+    public bool SizeGiven { get; private set; }
     public int? Scene { get; private set; }
     /// <summary>The world and level chosen before the first scene loads.</summary>
     public (int World, int Level)? Level { get; private set; }
@@ -60,8 +62,8 @@ public sealed class DesktopOptions
             {
                 case "--data-dir": o.DataDir = Value(); break;
                 case "--settings": o.SettingsFile = Value(); break;
-                case "--width": o.Width = Number(100, 16384); break;
-                case "--height": o.Height = Number(100, 16384); break;
+                case "--width": o.Width = Number(100, 16384); o.SizeGiven = true; break;
+                case "--height": o.Height = Number(100, 16384); o.SizeGiven = true; break;
                 case "--scene": o.Scene = Number(0, 1000); break;
                 case "--level": o.Level = (Number(1, Tessarine.Puzzle.Const.WORLD_NAME.Length), Number(1, 1000)); break;
                 case "--screenshot": o.ScreenshotFile = Value(); break;

@@ -41,6 +41,7 @@ public sealed class FrameLoop(GameWindow window, NodeRenderer renderer, DesktopD
             var updated = clock.Elapsed;
 
             Raylib.BeginDrawing();
+            GameWindow.DrawInPixels(map);
             Raylib.ClearBackground(GameWindow.BarColor);
             renderer.Draw(map);
             mode?.FrameDrawn(frame);

@@ -24,7 +24,7 @@ public sealed class InputFeed
 
     private void FeedPointer(CanvasMapping map)
     {
-        var canvas = map.WindowToCanvas(Raylib.GetMousePosition());
+        var canvas = map.PointerToCanvas(Raylib.GetMousePosition());
         var (presses, releases) = MouseButtonHook.TakeLeft();
         bool moved = lastCanvas != canvas;
         // Moves without a press go through the pointer routing too, so hover enter and exit work.

@@ -22,7 +22,9 @@ public sealed class NodeRenderer(TextFonts fonts, SpriteTextures textures)
             if (clip != c.Clip)
             {
                 clip = c.Clip;
-                Raylib.BeginScissorMode(c.Clip.X, c.Clip.Y, c.Clip.Width, c.Clip.Height);
+                // raylib takes the scissor in points and scales it to pixels itself.
+                float r = map.PixelRatio;
+                Raylib.BeginScissorMode((int)(c.Clip.X / r), (int)(c.Clip.Y / r), (int)MathF.Ceiling(c.Clip.Width / r), (int)MathF.Ceiling(c.Clip.Height / r));
             }
             Paint(c);
         }
