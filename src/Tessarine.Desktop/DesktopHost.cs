@@ -33,7 +33,7 @@ public static class DesktopHost
         var fontAtlases = TextFonts.Prepare();
         var audioOpening = RaylibAudioOutput.BeginOpen();
         GameWindow window;
-        try { window = new GameWindow(options.Width, options.Height, vsync: !options.IsUnattended); }
+        try { window = new GameWindow(options.Width, options.Height, vsync: options.InRealTime); }
         catch (InvalidOperationException e)
         {
             // A store or settings problem is the one to report: it stops the start on any machine.
@@ -70,6 +70,7 @@ public static class DesktopHost
 
                 var renderer = new NodeRenderer(fonts, textures);
                 IRunMode? mode = options.ScreenshotFile != null ? new ScreenshotMode(options.ScreenshotFile, options.Frames)
+                    : options.IdleSeconds is { } idle ? new IdleMeasureMode(idle)
                     : options.Measure ? new MeasureMode(options.Frames, renderer, options.DrawListFile) : null;
                 // Ctrl+C or a stop request closes the game as the window's close button does.
                 using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Quit);
@@ -91,12 +92,8 @@ public static class DesktopHost
                 var placement = options.IsUnattended ? null : WindowKeeper.Restore(Services.Store, options.SizeGiven);
                 window.Show();
                 placement?.Shown();
-                void EveryFrame()
-                {
-                    audio?.Update();
-                    placement?.Track(Raylib_cs.Raylib.GetTime());
-                }
-                new FrameLoop(window, renderer, services.Device, mode, EveryFrame, backend != null ? backend.Start : null).Run();
+                Action? track = placement == null ? null : () => placement.Track(Raylib_cs.Raylib.GetTime());
+                new FrameLoop(window, renderer, services.Device, mode, audio != null ? audio.Update : null, track, backend != null ? backend.Start : null).Run();
                 placement?.Save();
                 Audio.Output = new SilentAudioOutput();
                 return mode?.Finish() ?? 0;

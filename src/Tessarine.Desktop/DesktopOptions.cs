@@ -19,6 +19,8 @@ public sealed class DesktopOptions
         "  --measure             print start-up time, peak memory and frame times after --frames frames (default 300), exit\n" +
         "  --frames N            frames to draw in --screenshot or --measure mode\n" +
         "  --draw-list FILE      with --measure: write the last frame's draw list to FILE (for the bare window to replay)\n" +
+        "  --idle SECONDS        with --measure: play in real time as for a player and print the CPU used over SECONDS\n" +
+        "                        of a still screen (after 3 s to settle), then exit\n" +
         "  --help                show this text";
 
     public string? DataDir { get; private set; }
@@ -33,6 +35,8 @@ public sealed class DesktopOptions
     public string? ScreenshotFile { get; private set; }
     public bool Measure { get; private set; }
     public string? DrawListFile { get; private set; }
+    /// <summary>With --measure: seconds of a still screen to measure the CPU over.</summary>
+    public int? IdleSeconds { get; private set; }
     public bool Help { get; private set; }
     private int? frames;
 
@@ -41,6 +45,9 @@ public sealed class DesktopOptions
 
     /// <summary>True when the run draws a fixed number of frames and exits.</summary>
     public bool IsUnattended => ScreenshotFile != null || Measure;
+
+    /// <summary>True when frames follow the real clock with the display's cap, as for a player.</summary>
+    public bool InRealTime => !IsUnattended || IdleSeconds != null;
 
     /// <summary>Reads the arguments; throws <see cref="ArgumentException"/> with a message for the user on a bad one.</summary>
     public static DesktopOptions Parse(IReadOnlyList<string> args)
@@ -69,6 +76,7 @@ public sealed class DesktopOptions
                 case "--screenshot": o.ScreenshotFile = Value(); break;
                 case "--measure": o.Measure = true; break;
                 case "--draw-list": o.DrawListFile = Value(); break;
+                case "--idle": o.IdleSeconds = Number(1, 3600); break;
                 case "--frames": o.frames = Number(1, 1_000_000); break;
                 case "--help" or "-h": o.Help = true; break;
                 default: throw new ArgumentException($"Unknown option '{arg}'.");
@@ -78,6 +86,8 @@ public sealed class DesktopOptions
             throw new ArgumentException($"--screenshot saves a PNG picture: give a file name ending in .png, not '{o.ScreenshotFile}'.");
         if (o.ScreenshotFile != null && o.Measure) throw new ArgumentException("--screenshot and --measure cannot be combined.");
         if (o.DrawListFile != null && !o.Measure) throw new ArgumentException("--draw-list needs --measure.");
+        if (o.IdleSeconds != null && !o.Measure) throw new ArgumentException("--idle needs --measure.");
+        if (o.IdleSeconds != null && (o.frames != null || o.DrawListFile != null)) throw new ArgumentException("--idle measures time, not frames: it takes no --frames or --draw-list.");
         if (o.frames != null && !o.IsUnattended) throw new ArgumentException("--frames needs --screenshot or --measure.");
         return o;
     }

@@ -6,6 +6,9 @@ public interface IRunMode
     /// <summary>The frame time to give the engine, or null for the real one.</summary>
     float? FixedStep { get; }
 
+    /// <summary>True when frames are capped and a still screen is left alone, as for a player.</summary>
+    bool PlaysInRealTime => false;
+
     /// <summary>Called after a frame is drawn and before it is shown.</summary>
     void FrameDrawn(int frame);
 

@@ -59,6 +59,9 @@ public static partial class Input
     public static void UseKey(KeyCode key) => used.Add(key);
 
     public static void InjectKey(KeyCode key, bool down) => keyQueue.Add((key, down));
+
+    /// <summary>True while injected keys, text or pointer events wait for the next frame.</summary>
+    public static bool HasQueuedEvents => keyQueue.Count > 0 || charQueue.Count > 0 || PointerQueued;
     public static void InjectText(string text) => charQueue.AddRange(text);
     public static void InjectMouseMove(Vector2 canvasPosition) => mousePosition = canvasPosition;
 

@@ -17,6 +17,9 @@ public static class MainThread
 
     /// <summary>Outstanding background work (such as HTTP exchanges) that will post a completion.</summary>
     public static int PendingWork => Volatile.Read(ref pendingWork);
+
+    /// <summary>True while posted work waits for the next frame.</summary>
+    public static bool HasQueued => !queue.IsEmpty;
     public static void BeginWork() => Interlocked.Increment(ref pendingWork);
     public static void EndWork() => Interlocked.Decrement(ref pendingWork);
 

@@ -171,6 +171,7 @@ public sealed class InputField : Behaviour, IPointerClickHandler
     protected internal override void Update()
     {
         if (focused != this || !IsInteractable()) return;
+        Activity.KeepAwake(); // the caret blinks
         foreach (char ch in Input.inputString)
             if (ch >= ' ' && ch != '\u007f') Append(ch);
         if (Input.GetKeyDown(KeyCode.Backspace) && !readOnly && caret > 0)

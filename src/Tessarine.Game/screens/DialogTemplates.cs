@@ -35,11 +35,12 @@ public static class DialogTemplates
 
     public static readonly Prefab Settings = new("SettingsDialog", root =>
     {
-        var dialog = Frame<Dialog>(root, "Settings", 520);
+        var dialog = Frame<Dialog>(root, "Settings", 640);
         var panel = PanelOf(dialog);
-        SwitchRow<ButtonSoundToggle>(panel, "Sound", 80);
-        SwitchRow<ButtonMusicToggle>(panel, "Music", -40);
-        var done = Widgets.Button(panel, "Close", "Done", new Vector2(Theme.WideButtonWidth, Theme.ButtonHeight), new Vector3(0, -175, 0), Theme.Accent, Theme.Ink);
+        SwitchRow<ButtonSoundToggle>(panel, "Sound", "Sound", 140);
+        SwitchRow<ButtonMusicToggle>(panel, "Music", "Music", 30);
+        SwitchRow<ButtonMotionToggle>(panel, "Motion", "Reduced motion", -80);
+        var done = Widgets.Button(panel, "Close", "Done", new Vector2(Theme.WideButtonWidth, Theme.ButtonHeight), new Vector3(0, -225, 0), Theme.Accent, Theme.Ink);
         done.gameObject.AddComponent<MyButton>();
         done.onClick.AddListener(dialog.Close);
         MainButton(dialog, done);
@@ -135,10 +136,10 @@ public static class DialogTemplates
         MainButton(dialog, yesButton);
     }
 
-    private static void SwitchRow<T>(Node panel, string caption, float y) where T : TButton, new()
+    private static void SwitchRow<T>(Node panel, string name, string caption, float y) where T : TButton, new()
     {
-        Widgets.Text(panel, caption + "Label", caption, Theme.HeadingSize * 0.8f, Theme.Ink, new Vector2(260, 80), new Vector3(-130, y, 0)).alignment = TextAlign.Left;
-        var toggle = Widgets.Panel(panel, caption + "Toggle", new Vector2(128, 68), Color.White, 0, new Vector3(170, y, 0));
+        Widgets.Text(panel, name + "Label", caption, Theme.HeadingSize * 0.7f, Theme.Ink, new Vector2(340, 80), new Vector3(-100, y, 0)).alignment = TextAlign.Left;
+        var toggle = Widgets.Panel(panel, name + "Toggle", new Vector2(128, 68), Color.White, 0, new Vector3(190, y, 0));
         toggle.gameObject.AddComponent<Button>();
         var t = toggle.gameObject.AddComponent<T>();
         t.on = ShellSprites.SwitchOn;
