@@ -1,5 +1,5 @@
-// The game screen's desktop controls: undo and redo buttons under the tray with the move history behind them, and
-// keyboard play with its mark on the chosen piece.
+// The game screen's desktop controls: undo and redo buttons under the tray with the move history behind them,
+// keyboard play with its mark on the chosen piece, and the first-play tip between the board and the tray.
 using System.Numerics;
 using Tessarine.Puzzle;
 using Tessarine.Shell;
@@ -9,6 +9,7 @@ namespace Tessarine.Screens;
 public static class GamePlayControls
 {
     public const float BottomRowY = -595;
+    public const float TipY = -150;
     public static readonly Vector2 SmallButtonSize = new(150, 72);
 
     public static void Build(Node canvas, MainController controller, TileRegion board)
@@ -21,6 +22,11 @@ public static class GamePlayControls
         history.redoButton = SmallButton(row, "Redo", "Redo", new Vector3(-95, 0, 0));
         history.redoButton.onClick.AddListener(history.Redo);
         SmallButton(row, "Keys", "Keys ?", new Vector3(265, 0, 0)).onClick.AddListener(ShortcutKeys.Toggle);
+
+        var tip = Widgets.Text(canvas, "Tip", "", Theme.SmallSize + 2, Theme.TextLight, new Vector2(680, 90), new Vector3(0, TipY, 0), bold: true);
+        tip.raycastTarget = false;
+        tip.gameObject.SetActive(false);
+        controller.gameObject.AddComponent<FirstPlayTips>().label = tip;
 
         var cursor = new Node("PieceCursor", canvas).AddComponent<PieceCursor>();
         cursor.frame = TileArt.Cursor;
