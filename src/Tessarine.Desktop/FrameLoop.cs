@@ -40,16 +40,18 @@ public sealed class FrameLoop(GameWindow window, NodeRenderer renderer, DesktopD
             }
             var map = window.Mapping();
 
+            // Every poll of the window's events is read exactly once: the last frame's poll (in EndDrawing) or the one
+            // made after a rest. Polling twice in a row would lose the edges in between (a key let go).
             bool fed = false;
             if (pacer != null && pacer.MaySkip(clock.Elapsed.TotalSeconds))
             {
-                Raylib.PollInputEvents();
                 input.Feed(map);
                 fed = true;
                 everyTurn?.Invoke();
                 if (!Input.HasQueuedEvents && !MainThread.HasQueued && !Raylib.IsWindowResized() && !input.FullScreenToggled)
                 {
                     pacer.Rest();
+                    Raylib.PollInputEvents();
                     frame--;
                     continue;
                 }

@@ -14,7 +14,7 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
     public Color pressedColor = new(0.78f, 0.78f, 0.78f);
     public Color disabledColor = new(0.78f, 0.78f, 0.78f, 0.5f);
     /// <summary>The tint under a resting pointer for a dark and for a light graphic.</summary>
-    public Color hoverColor = new(1.18f, 1.18f, 1.18f);
+    public Color hoverColor = new(1.3f, 1.3f, 1.3f);
     public Color hoverColorOnLight = new(0.9f, 0.9f, 0.9f);
 
     private bool pressed;
