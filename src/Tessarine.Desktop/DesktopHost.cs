@@ -93,7 +93,8 @@ public static class DesktopHost
                 window.Show();
                 placement?.Shown();
                 Action? track = placement == null ? null : () => placement.Track(Raylib_cs.Raylib.GetTime());
-                new FrameLoop(window, renderer, services.Device, mode, audio != null ? audio.Update : null, track, backend != null ? backend.Start : null).Run();
+                new FrameLoop(window, renderer, services.Device, mode, audio != null ? audio.Update : null,
+                    audio != null ? () => audio.HasLoopingVoice : null, track, backend != null ? backend.Start : null).Run();
                 placement?.Save();
                 Audio.Output = new SilentAudioOutput();
                 return mode?.Finish() ?? 0;

@@ -20,7 +20,7 @@ public sealed class DesktopOptions
         "  --frames N            frames to draw in --screenshot or --measure mode\n" +
         "  --draw-list FILE      with --measure: write the last frame's draw list to FILE (for the bare window to replay)\n" +
         "  --idle SECONDS        with --measure: play in real time as for a player and print the CPU used over SECONDS\n" +
-        "                        of a still screen (after 3 s to settle), then exit\n" +
+        "                        of a still screen (after 15 s to settle), then exit\n" +
         "  --help                show this text";
 
     public string? DataDir { get; private set; }

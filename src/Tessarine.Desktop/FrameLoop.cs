@@ -6,10 +6,11 @@ using Raylib_cs;
 
 namespace Tessarine.Desktop;
 
-/// <param name="everyTurn">Runs at every turn of the loop, also while frames are skipped (the audio streams).</param>
+/// <param name="everyTurn">Runs at every turn of the loop, also while frames are skipped (the audio's voices).</param>
+/// <param name="keepTurning">True while the loop must keep turning often though nothing is drawn (a looping sound).</param>
 /// <param name="everyFrame">Runs after every frame.</param>
 public sealed class FrameLoop(GameWindow window, NodeRenderer renderer, DesktopDevice device, IRunMode? mode, Action? everyTurn = null,
-    Action? everyFrame = null, Action? firstFrameShown = null)
+    Func<bool>? keepTurning = null, Action? everyFrame = null, Action? firstFrameShown = null)
 {
     /// <summary>Longest frame time handed to the engine, so a stall does not become one huge step.</summary>
     public const float MaxFrameTime = 0.1f;
@@ -30,7 +31,7 @@ public sealed class FrameLoop(GameWindow window, NodeRenderer renderer, DesktopD
         double capCheckedAt = double.NegativeInfinity;
         for (int frame = 0; ; frame++)
         {
-            if (window.CloseRequested || device.QuitRequested) return;
+            if (window.CloseRequested || device.QuitRequested || mode?.TimeIsUp == true) return;
             // Asking for the display's rate costs a round trip to the window system, so it is asked now and then.
             if (pacer != null && clock.Elapsed.TotalSeconds - capCheckedAt > CapCheckSeconds)
             {
@@ -48,10 +49,10 @@ public sealed class FrameLoop(GameWindow window, NodeRenderer renderer, DesktopD
                 input.Feed(map);
                 fed = true;
                 everyTurn?.Invoke();
-                if (!Input.HasQueuedEvents && !MainThread.HasQueued && !Raylib.IsWindowResized() && !input.FullScreenToggled)
+                if (!Input.HasQueuedEvents && !MainThread.HasQueued && !Raylib.IsWindowResized() && !input.FullScreenToggled
+                    && !WindowEvents.TakeRedraw())
                 {
-                    pacer.Rest();
-                    Raylib.PollInputEvents();
+                    IdlePacer.Rest(keepTurning?.Invoke() ?? false);
                     frame--;
                     continue;
                 }
@@ -60,6 +61,8 @@ public sealed class FrameLoop(GameWindow window, NodeRenderer renderer, DesktopD
             if (!fed) input.Feed(map);
             if (input.FullScreenToggled) window.ToggleFullScreen();
 
+            // What input or posted work changes may show only in the frames after it.
+            bool woken = Input.HasQueuedEvents || MainThread.HasQueued;
             var frameStart = clock.Elapsed;
             float dt = mode?.FixedStep ?? (float)Math.Clamp((frameStart - lastFrameAt).TotalSeconds, 0, MaxFrameTime);
             lastFrameAt = frameStart;
@@ -77,7 +80,7 @@ public sealed class FrameLoop(GameWindow window, NodeRenderer renderer, DesktopD
             mode?.FrameDrawn(frame);
             Raylib.EndDrawing();
             var drawn = clock.Elapsed;
-            pacer?.FrameRan(Tessarine.Engine.Activity.IsIdle, drawn.TotalSeconds);
+            pacer?.FrameRan(Tessarine.Engine.Activity.IsIdle && !woken, drawn.TotalSeconds);
 
             if (mode != null && mode.FrameShown(frame, updated - frameStart, drawn - updated)) return;
             if (frame == 0) firstFrameShown?.Invoke();

@@ -31,6 +31,7 @@ public sealed class GameWindow : IDisposable
         // Escape is the game's back key, not a way out.
         Raylib.SetExitKey(KeyboardKey.Null);
         MouseButtonHook.Install();
+        WindowEvents.Install();
     }
 
     public void Show() => Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
@@ -73,5 +74,9 @@ public sealed class GameWindow : IDisposable
         finally { Raylib.UnloadImage(image); }
     }
 
-    public void Dispose() => Raylib.CloseWindow();
+    public void Dispose()
+    {
+        WindowEvents.Uninstall();
+        Raylib.CloseWindow();
+    }
 }

@@ -7,7 +7,7 @@ namespace Tessarine.Desktop;
 
 public sealed class IdleMeasureMode(int seconds) : IRunMode
 {
-    public const double SettleSeconds = 3;
+    public const double SettleSeconds = 15;
 
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private TimeSpan cpuAtStart;
@@ -23,17 +23,29 @@ public sealed class IdleMeasureMode(int seconds) : IRunMode
     public bool FrameShown(int frame, TimeSpan updateTime, TimeSpan drawTime)
     {
         frames++;
-        double now = clock.Elapsed.TotalSeconds;
-        if (startedAt < 0 && now >= SettleSeconds)
+        return TimeIsUp;
+    }
+
+    // Checked at every turn of the loop, since a still screen draws no frames.
+    public bool TimeIsUp
+    {
+        get
         {
-            startedAt = now;
-            framesAtStart = frames;
-            cpuAtStart = CpuTime();
+            double now = clock.Elapsed.TotalSeconds;
+            if (startedAt < 0 && now >= SettleSeconds)
+            {
+                startedAt = now;
+                framesAtStart = frames;
+                cpuAtStart = CpuTime();
+            }
+            if (startedAt < 0 || now - startedAt < seconds) return false;
+            if (measured == 0)
+            {
+                measured = now - startedAt;
+                cpuPercent = (CpuTime() - cpuAtStart).TotalSeconds / measured * 100;
+            }
+            return true;
         }
-        if (startedAt < 0 || now - startedAt < seconds) return false;
-        measured = now - startedAt;
-        cpuPercent = (CpuTime() - cpuAtStart).TotalSeconds / measured * 100;
-        return true;
     }
 
     private static TimeSpan CpuTime()

@@ -1,19 +1,19 @@
-// Lets a static screen cost almost nothing. Once the engine has nothing moving (for a few frames, so a change made
-// late in a frame is still drawn), full frames stop except for a redraw every half second; in between the loop only
-// looks at the input and at work from other threads about sixty times a second, so a key or a move wakes it at once.
+// Lets a still screen cost almost nothing. Once the engine has had nothing moving for a few frames (so a change made
+// late in a frame is still drawn), full frames stop: the loop waits for the window's events (input, an uncovered
+// window, work posted from another thread) and draws again only then. Where the wait cannot be woken, it looks at the
+// input about sixty times a second and redraws every two seconds.
 namespace Tessarine.Desktop;
 
 public sealed class IdlePacer
 {
+    public const double PollSeconds = 0.015;
     public const double RedrawSeconds = 2.0;
-    public const int PollMilliseconds = 15;
+    /// <summary>Longest wait in one go; each turn also checks the window's state.</summary>
+    public const double LongestWait = 5.0;
     public const int GraceFrames = 2;
 
     private int quietFrames;
     private double lastFrameAt;
-
-    /// <summary>Frames skipped since the last full one (for the measurements).</summary>
-    public int SkippedPolls { get; private set; }
 
     /// <summary>After each full frame: whether it left the engine idle.</summary>
     public void FrameRan(bool idle, double now)
@@ -23,12 +23,9 @@ public sealed class IdlePacer
     }
 
     /// <summary>True when this turn of the loop may skip the frame if no input arrived.</summary>
-    public bool MaySkip(double now) => quietFrames > GraceFrames && now - lastFrameAt < RedrawSeconds;
+    public bool MaySkip(double now) =>
+        quietFrames > GraceFrames && (WindowEvents.CanWait || now - lastFrameAt < RedrawSeconds);
 
-    /// <summary>Waits a little before looking at the input again.</summary>
-    public void Rest()
-    {
-        SkippedPolls++;
-        Thread.Sleep(PollMilliseconds);
-    }
+    /// <summary>Waits for the window's next events; briefly when something (a looping sound) needs the loop turning.</summary>
+    public static void Rest(bool keepTurning) => WindowEvents.PollWaiting(keepTurning ? PollSeconds : LongestWait);
 }

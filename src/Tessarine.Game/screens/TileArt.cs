@@ -92,11 +92,11 @@ public static class TileArt
 
     private static Color CursorTile(float u, float v)
     {
-        float d = BoxDistance(u, v, 0.93f, 0.3f);
-        if (d > 0.015f || d < -0.2f) return Color.Clear;
-        float light = Edge(0.05f - MathF.Abs(d + 0.1f));
+        float d = BoxDistance(u, v, 0.95f, 0.32f);
+        if (d > 0.03f || d < -0.3f) return Color.Clear;
+        float light = Edge(0.09f - MathF.Abs(d + 0.13f));
         var c = Mix(Theme.Ink, CursorColor, light);
-        return c.WithAlpha(Edge(0.015f - d) * Edge(d + 0.2f));
+        return c.WithAlpha(Edge(0.03f - d) * Edge(d + 0.3f));
     }
 
     // A bright frame with a light fill: the slot a dragged piece would cover.
