@@ -8,4 +8,5 @@ public static class Services
     public static IHttpClient Http { get; set; } = new HttpService();
     public static IDevice Device { get; set; } = new HeadlessDevice();
     public static DeploymentSettings Settings { get; set; } = new();
+    public static IWebViewPlatform WebViews { get; set; } = new NoWebViews();
 }

@@ -61,6 +61,9 @@ public sealed class InputField : Behaviour, IPointerClickHandler
 
     public bool isFocused => Focused == this;
 
+    /// <summary>True while some field has the keyboard.</summary>
+    public static bool AnyFocused => Focused != null;
+
     /// <summary>The field being edited, forgetting one that was destroyed without being disabled first.</summary>
     private static InputField? Focused
     {
