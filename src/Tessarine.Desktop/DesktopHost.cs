@@ -63,12 +63,15 @@ public static class DesktopHost
             }
             using (services)
             using (var backend = startup.Backend())
+            using (var webViews = new WebPages.ChromiumWebViews(WebPages.BrowserFinder.Find(services.Settings), services.DataFolder))
+            using (var pages = new WebPages.WebPagePainter())
             {
+                Services.WebViews = webViews;
                 TextMeasure.Measure = (text, size) => fonts.Measure(text, size);
                 if (audio != null) Audio.Output = audio;
                 if (backend != null) services.Settings.Set("payCenterUrl", backend.BaseUrl);
 
-                var renderer = new NodeRenderer(fonts, textures);
+                var renderer = new NodeRenderer(fonts, textures, pages);
                 IRunMode? mode = options.ScreenshotFile != null ? new ScreenshotMode(options.ScreenshotFile, options.Frames)
                     : options.Measure ? new MeasureMode(options.Frames, renderer, options.DrawListFile) : null;
                 // Ctrl+C or a stop request closes the game as the window's close button does.
@@ -90,6 +93,7 @@ public static class DesktopHost
                 window.Show();
                 new FrameLoop(window, renderer, services.Device, mode, audio != null ? audio.Update : null, backend != null ? backend.Start : null).Run();
                 Audio.Output = new SilentAudioOutput();
+                Services.WebViews = new NoWebViews();
                 return mode?.Finish() ?? 0;
             }
         }

@@ -1,0 +1,93 @@
+// The desktop's web view platform: each page gets a browser of its own with a fresh profile under the data folder,
+// started ahead by Prepare so the page shows quickly. Profiles left by an earlier run (one that was killed) are
+// removed at start; only one copy of the game uses a data folder at a time.
+namespace Tessarine.Desktop.WebPages;
+
+public sealed class ChromiumWebViews : IWebViewPlatform, IDisposable
+{
+    public const string ProfilesFolderName = "web-pages";
+
+    private readonly string? browser;
+    private readonly string profileRoot;
+    private readonly object gate = new();
+    private readonly List<ChromiumPage> pages = new();
+    private readonly List<Task> closing = new();
+    private Task<LaunchedBrowser>? prepared;
+    private bool broken;
+
+    public ChromiumWebViews(string? browser, string dataFolder)
+    {
+        this.browser = browser;
+        profileRoot = Path.Combine(dataFolder, ProfilesFolderName);
+        if (browser != null) Log.Info($"Payment pages are shown in the window with {browser}.");
+        LaunchedBrowser.DeleteFolder(profileRoot);
+    }
+
+    /// <summary>False without a browser, and after a browser failed to start.</summary>
+    public bool IsAvailable => browser != null && !broken;
+
+    /// <summary>Pages opened and not yet closed.</summary>
+    public int OpenPages { get { lock (gate) return pages.Count; } }
+
+    public void Prepare()
+    {
+        lock (gate)
+        {
+            if (!IsAvailable || prepared != null) return;
+            prepared = Launch();
+        }
+    }
+
+    public IWebViewPage Open(IWebViewEvents events)
+    {
+        if (browser == null) throw new InvalidOperationException("No browser is available to show pages in the window.");
+        lock (gate)
+        {
+            var launch = prepared ?? Launch();
+            prepared = null;
+            var page = new ChromiumPage(launch, events, Closed);
+            pages.Add(page);
+            return page;
+        }
+    }
+
+    private Task<LaunchedBrowser> Launch()
+    {
+        var launch = Task.Run(() => LaunchedBrowser.StartAsync(browser!, profileRoot));
+        launch.ContinueWith(t =>
+        {
+            Log.Warning("The browser for payment pages could not be started: " + t.Exception?.GetBaseException().Message);
+            broken = true;
+        }, CancellationToken.None, TaskContinuationOptions.OnlyOnFaulted, TaskScheduler.Default);
+        return launch;
+    }
+
+    private void Closed(ChromiumPage page, Task closed)
+    {
+        lock (gate)
+        {
+            pages.Remove(page);
+            closing.RemoveAll(t => t.IsCompleted);
+            closing.Add(closed);
+        }
+    }
+
+    /// <summary>Closes every page and browser, waiting for them (and their profiles) to go.</summary>
+    public void Dispose()
+    {
+        List<Task> waits;
+        lock (gate)
+        {
+            foreach (var page in pages.ToList()) page.Dispose();
+            if (prepared != null)
+            {
+                closing.Add(prepared.ContinueWith(t => t.IsCompletedSuccessfully ? t.Result.CloseAsync() : Task.CompletedTask, TaskScheduler.Default).Unwrap());
+                prepared = null;
+            }
+            waits = closing.ToList();
+        }
+        try { Task.WaitAll(waits.ToArray(), TimeSpan.FromSeconds(10)); }
+        catch (AggregateException) { }
+        LaunchedBrowser.DeleteFolder(profileRoot);
+    }
+}
