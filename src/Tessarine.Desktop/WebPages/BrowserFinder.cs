@@ -40,13 +40,14 @@ public static class BrowserFinder
         return found;
     }
 
-    /// <summary>The configured path when given (and only if it exists); else the first name on PATH, then the first place.</summary>
+    /// <summary>The configured path when given (and only if it exists); else the names in order of preference on PATH, then the places.</summary>
     public static string? Find(string configured, string? pathVariable, Func<string, bool> exists, IEnumerable<string> places)
     {
         if (!string.IsNullOrWhiteSpace(configured)) return exists(configured) ? Path.GetFullPath(configured) : null;
         string[] suffixes = OperatingSystem.IsWindows() ? new[] { ".exe", "" } : new[] { "" };
-        foreach (var folder in (pathVariable ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
-            foreach (var name in Names)
+        var folders = (pathVariable ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries);
+        foreach (var name in Names)
+            foreach (var folder in folders)
                 foreach (var suffix in suffixes)
                 {
                     var candidate = Path.Combine(folder, name + suffix);
