@@ -1,4 +1,5 @@
 // Serves an order's checkout page; Pay settles it as paid (3), Cancel as cancelled (9), and both land on the end page.
+// Pay on a card's verification page counts only with the verification code.
 using Tessarine.Sandbox.Orders;
 using Tessarine.Sandbox.Wire;
 
@@ -19,12 +20,19 @@ internal sealed class CheckoutEndpoints(SandboxServices services)
     private async Task SettleAsync(HttpContext context, string orderNo, int finalStatus)
     {
         Order? order = services.Orders.Find(orderNo);
-        string? token = context.Request.HasFormContentType ? (await context.Request.ReadFormAsync())["token"].ToString() : null;
+        var form = context.Request.HasFormContentType ? await context.Request.ReadFormAsync() : null;
+        string? token = form?["token"].ToString();
         // The page token keeps another page from settling an order it did not show.
         if (order == null || !SignatureCheck.Matches(order.PageToken, token))
         {
             context.Response.StatusCode = StatusCodes.Status404NotFound;
             await Page(context, null);
+            return;
+        }
+        if (finalStatus == OrderStatus.PaySuccess && CheckoutPage.NeedsCode(order) && OrderStatus.IsOpen(order.Status)
+            && form?["otp"].ToString() != CheckoutPage.VerificationCode)
+        {
+            await Page(context, CheckoutPage.Checkout(order, "Enter the verification code sent by your card issuer."));
             return;
         }
         Order settled = services.Orders.Settle(orderNo, finalStatus, services.Freshness.Now) ?? order;
