@@ -45,6 +45,8 @@ public sealed class EmbeddedBackend : IDisposable
         options.MessageEncryptKey = settings.GetString("messageEncryptKey", options.MessageEncryptKey);
         options.AuthKey = settings.GetString("authKey", options.AuthKey);
         options.BuildCode = settings.GetString("buildCode", options.BuildCode);
+        options.MaxRequestBodyBytes = settings.GetInt("maxRequestBodyBytes", options.MaxRequestBodyBytes);
+        options.MaxInflatedBytes = settings.GetInt("maxInflatedBytes", options.MaxInflatedBytes);
         var holder = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
         try
         {

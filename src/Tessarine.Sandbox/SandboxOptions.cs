@@ -30,6 +30,15 @@ public sealed class SandboxOptions
 
     public string BuildCode { get; set; } = DevelopmentBuildCode;
 
+    /// <summary>Far above any real message; larger bodies and inflated envelopes are refused with 413.</summary>
+    public const int DefaultSizeLimit = 1024 * 1024;
+
+    /// <summary>Largest request body, in bytes.</summary>
+    public int MaxRequestBodyBytes { get; set; } = DefaultSizeLimit;
+
+    /// <summary>Largest text an encrypted body may inflate to, in bytes.</summary>
+    public int MaxInflatedBytes { get; set; } = DefaultSizeLimit;
+
     /// <summary>
     /// Receives the sandbox's own log lines (never a secret, signature or card number) on the server's threads;
     /// null keeps it quiet.

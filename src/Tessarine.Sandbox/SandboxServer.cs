@@ -20,7 +20,7 @@ internal static class SandboxServer
         builder.WebHost.UseKestrelCore().ConfigureKestrel(kestrel =>
         {
             kestrel.AddServerHeader = false;
-            kestrel.Limits.MaxRequestBodySize = 1024 * 1024;
+            kestrel.Limits.MaxRequestBodySize = options.MaxRequestBodyBytes;
             kestrel.Listen(IPAddress.Parse(options.BindAddress), options.Port);
         });
         builder.Services.AddRoutingCore();
@@ -67,6 +67,10 @@ internal static class SandboxServer
         if (options.Port is < 0 or > 65535)
         {
             throw new ArgumentException("Port must be 0 to 65535", nameof(options));
+        }
+        if (options.MaxRequestBodyBytes <= 0 || options.MaxInflatedBytes <= 0)
+        {
+            throw new ArgumentException("maxRequestBodyBytes and maxInflatedBytes must be above 0", nameof(options));
         }
         RequireAesKey(options.PayCenterAppSecret, "payCenterAppSecret");
         RequireAesKey(options.MessageEncryptKey, "messageEncryptKey");

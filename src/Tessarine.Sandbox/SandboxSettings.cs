@@ -1,5 +1,6 @@
 // Reads the standalone sandbox's options from its settings file, the environment and the command line (in rising priority).
 // The fault switch is deliberately not among them: it exists only for code that starts the sandbox for tests.
+using System.Globalization;
 using System.Net;
 
 namespace Tessarine.Sandbox;
@@ -26,11 +27,24 @@ internal static class SandboxSettings
         options.MessageEncryptKey = settings["messageEncryptKey"] ?? options.MessageEncryptKey;
         options.AuthKey = settings["authKey"] ?? options.AuthKey;
         options.BuildCode = settings["buildCode"] ?? options.BuildCode;
+        options.MaxRequestBodyBytes = Bytes(settings, "maxRequestBodyBytes", options.MaxRequestBodyBytes);
+        options.MaxInflatedBytes = Bytes(settings, "maxInflatedBytes", options.MaxInflatedBytes);
         if (settings["urls"] is { } urls)
         {
             ApplyUrl(options, urls);
         }
         return options;
+    }
+
+    private static int Bytes(IConfiguration settings, string key, int fallback)
+    {
+        if (settings[key] is not { } text)
+        {
+            return fallback;
+        }
+        return int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int bytes) && bytes > 0
+            ? bytes
+            : throw new ArgumentException(key + " must be a whole number of bytes above 0");
     }
 
     /// <summary>One "http://address:port" address; "localhost" means 127.0.0.1.</summary>

@@ -6,6 +6,11 @@ namespace Tessarine.Checkout;
 
 public static partial class HelperFuncs
 {
+    /// <summary>The setting that caps an inflated answer, in bytes; a larger one gives the empty text.</summary>
+    public const string MaxInflatedBytesSetting = "maxInflatedBytes";
+    /// <summary>Far above any real answer.</summary>
+    public const int DEFAULT_MAX_INFLATED_BYTES = 1024 * 1024;
+
     public static string ZipCompress(string? str)
     {
         if (string.IsNullOrEmpty(str)) return "";
@@ -34,9 +39,7 @@ public static partial class HelperFuncs
         try
         {
             var packed = Convert.FromBase64String(str);
-            var output = new MemoryStream();
-            using (var zlib = new ZLibStream(new MemoryStream(packed), CompressionMode.Decompress)) zlib.CopyTo(output);
-            var bytes = output.ToArray();
+            var bytes = Inflate(packed, MaxInflatedBytes());
             // The inflater accepts a cut-off stream silently; the Adler-32 trailer tells a whole answer from a damaged one.
             if (packed.Length < 6 || Adler32(bytes) != ReadTrailer(packed))
                 throw new InvalidDataException("the zlib stream is incomplete or damaged (Adler-32 mismatch)");
@@ -47,6 +50,27 @@ public static partial class HelperFuncs
             Log.Error("ZipDecompress fail " + e.Message);
             return "";
         }
+    }
+
+    /// <summary>Inflates a zlib stream, never past <paramref name="limit"/> bytes: a small answer can unpack to gigabytes.</summary>
+    private static byte[] Inflate(byte[] packed, int limit)
+    {
+        using var zlib = new ZLibStream(new MemoryStream(packed), CompressionMode.Decompress);
+        var output = new MemoryStream();
+        var chunk = new byte[16 * 1024];
+        int read;
+        while ((read = zlib.Read(chunk, 0, chunk.Length)) > 0)
+        {
+            if (output.Length + read > limit) throw new InvalidDataException($"the answer inflates to more than {limit} bytes");
+            output.Write(chunk, 0, read);
+        }
+        return output.ToArray();
+    }
+
+    private static int MaxInflatedBytes()
+    {
+        int limit = Services.Settings.GetInt(MaxInflatedBytesSetting, DEFAULT_MAX_INFLATED_BYTES);
+        return limit > 0 ? limit : DEFAULT_MAX_INFLATED_BYTES;
     }
 
     private static uint ReadTrailer(byte[] packed) =>

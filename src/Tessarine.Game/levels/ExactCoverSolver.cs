@@ -23,7 +23,7 @@ public sealed class ExactCoverSolver
         foreach (var piece in pieces)
         {
             var shape = new Shape(piece);
-            int k = shapes.FindIndex(s => s.Key == shape.Key);
+            int k = shapes.FindIndex(s => s.SameAs(shape));
             if (k >= 0) { counts[k]++; continue; }
             shapes.Add(shape);
             counts.Add(1);

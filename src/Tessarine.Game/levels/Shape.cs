@@ -16,4 +16,7 @@ public sealed class Shape
     public Cell[] Offsets { get; }
     public string Key { get; }
     public int Size => Offsets.Length;
+
+    /// <summary>The one test of "same shape", for the solver and the hints: the same cells once both are moved to (0, 0).</summary>
+    public bool SameAs(Shape other) => Key == other.Key;
 }

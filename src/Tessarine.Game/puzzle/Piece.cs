@@ -1,6 +1,9 @@
 // A puzzle piece: a group of tiles dragged from the tray onto the board, moved on the board or sent back.
-// Lifted above the finger while dragged; flies to the board when the last preview covered every tile, else back to its tray slot.
+// With a finger it is lifted above the touch point so the finger does not hide it; with a mouse the grabbed tile
+// stays under the pointer. It flies to the board when the last preview covered every tile, else back to its tray
+// slot. The board state decides; the piece shows the result, and its pointer handlers may be overridden.
 using System.Numerics;
+using Tessarine.Levels;
 using Tessarine.Shell;
 
 namespace Tessarine.Puzzle;
@@ -15,6 +18,8 @@ public class Piece : Behaviour
     public const float SPEED_REPLAY = 20f;
     public const float SPEED_SCALE = 4f;
     public const float LIFT_DURATION = 0.06f;
+    /// <summary>Tile alpha of a held piece while the drop preview shows through it.</summary>
+    public const float PREVIEW_ALPHA = 0.6f;
 
     public int id;
     public Vector2 center;
@@ -34,6 +39,7 @@ public class Piece : Behaviour
     public Tile tileCenter => tiles[0];
 
     private static TarnUtils Registry => TarnUtils.instance ?? throw new InvalidOperationException("No puzzle registry on this screen.");
+    private static TileRegion? Board => TileRegion.instance;
 
     protected override void Start()
     {
@@ -46,53 +52,97 @@ public class Piece : Behaviour
 
     private static Vector3 PointerScenePosition() => Camera.ScreenToWorldPoint(Input.mousePosition);
 
+    /// <summary>Busy pieces are carried or flying; they take no press and get no hint.</summary>
+    public bool IsBusy => status is Status.Dragging or Status.OnTween;
+
     public Vector3 GetUpDelta()
     {
-        float lowest = float.MaxValue;
-        foreach (var tile in tiles) lowest = Math.Min(lowest, tile.transform.position.Y);
-        return new Vector3(0, beginTouchPosition.Y + LIFT - lowest, 0);
+        if (Input.pointerKind == PointerKind.Touch)
+        {
+            float lowest = float.MaxValue;
+            foreach (var tile in tiles) lowest = Math.Min(lowest, tile.transform.position.Y);
+            return new Vector3(0, beginTouchPosition.Y + LIFT - lowest, 0);
+        }
+        // The piece grows to full size around its anchor; moving it by this much keeps the grabbed point in place.
+        float scale = transform.localScale.X;
+        if (scale <= 0) return Vector3.Zero;
+        var grabbed = beginTouchPosition - beginPosition;
+        grabbed.Z = 0;
+        return grabbed * (1 - 1 / scale);
     }
 
-    public void OnPointerDown(PointerEventData? eventData)
+    public virtual void OnPointerDown(PointerEventData? eventData)
     {
         if (status != Status.OnBoard && status != Status.OnBottom || !GameState.canPlay) return;
         beginPosition = transform.position;
         beginTouchPosition = PointerScenePosition();
         upDelta = GetUpDelta();
-        Tweens.KillAll(transform);
-        Tween.Scale(transform, 1f, LIFT_DURATION);
-        Tween.Move(transform, beginPosition + upDelta, LIFT_DURATION);
-        transform.SetParent(Registry.dragRegion, true);
-        if (status == Status.OnBoard) TileRegion.instance?.ClearCovers(this);
-        status = Status.Dragging;
-        matches = new List<Tile>();
-        boardPositions = new List<Vector2>();
+        PickUp(beginPosition + upDelta);
         Sound.Live?.Play(Sound.Others.Select, 1f);
     }
 
-    public void OnDrag(PointerEventData? eventData)
+    /// <summary>Takes the piece in hand (pointer or keyboard): full size, over everything, lifted off the board state.</summary>
+    public void PickUp(Vector3 scenePosition)
+    {
+        Tweens.KillAll(transform);
+        Tween.Scale(transform, 1f, LIFT_DURATION);
+        Tween.Move(transform, scenePosition, LIFT_DURATION);
+        transform.SetParent(Registry.dragRegion, true);
+        Board?.Lift(this);
+        status = Status.Dragging;
+        matches = new List<Tile>();
+        boardPositions = new List<Vector2>();
+    }
+
+    public virtual void OnDrag(PointerEventData? eventData)
     {
         if (status != Status.Dragging) return;
         transform.position = PointerScenePosition() - beginTouchPosition + beginPosition + upDelta;
-        TileRegion.instance?.CheckMatch(this);
+        ShowPreview(TileRegion.instance?.CheckMatch(this) ?? false);
     }
 
-    public void OnEndDrag(PointerEventData? eventData)
+    /// <summary>A held piece turns translucent while the preview under it shows where it would land.</summary>
+    public void ShowPreview(bool fits) => SetTileAlpha(fits ? PREVIEW_ALPHA : 1f);
+
+    public virtual void OnEndDrag(PointerEventData? eventData)
+    {
+        if (status != Status.Dragging) return;
+        var landing = matches.Count == tiles.Count ? Spot.Board(Cell.From(matches[0].position)) : Spot.Tray;
+        Drop(landing);
+    }
+
+    /// <summary>Lets go of a held piece: onto the board when it fits there, otherwise back to its tray slot.</summary>
+    public void Drop(Spot landing)
     {
         if (status != Status.Dragging) return;
         Tweens.KillAll(transform);
-        if (matches.Count == tiles.Count)
+        var board = Board;
+        if (landing.OnBoard && board != null && board.Put(this, landing) != null)
         {
             Sound.Live?.Play(Sound.Others.OnBoard, 1f);
-            Tween.Move(transform, matches[0].transform.position, SPEED_TO_BOARD).SetSpeedBased().OnComplete(CompleteMoveToBoard);
+            Tween.Move(transform, board.SlotPosition(landing.Anchor), SPEED_TO_BOARD).SetSpeedBased().OnComplete(CompleteMoveToBoard);
         }
         else
         {
+            board?.Put(this, Spot.Tray);
             Tween.Scale(transform, Const.SCALED_TILE, SPEED_SCALE).SetSpeedBased();
             Tween.Move(transform, BottomScenePosition(), SPEED_TO_BOTTOM).SetSpeedBased().OnComplete(CompleteMoveToBottom_EndDrag);
         }
         status = Status.OnTween;
         ResetMatchColor();
+        FadeIn();
+    }
+
+    /// <summary>Puts a held piece back where it was picked up, board or tray, as if nothing happened.</summary>
+    public void PutBack()
+    {
+        if (status != Status.Dragging) return;
+        var board = Board;
+        var from = board?.state.SpotOf(id) ?? Spot.Tray;
+        ResetMatchColor();
+        FadeIn();
+        board?.Put(this, from);
+        FlyTo(from, SPEED_TO_BOTTOM);
     }
 
     private Vector3 BottomScenePosition() => bottomBackground?.transform.position ?? transform.position;
@@ -101,23 +151,74 @@ public class Piece : Behaviour
     {
         if (status != Status.OnBoard) return;
         transform.SetParent(Registry.dragRegion, true);
-        TileRegion.instance?.ClearCovers(this);
+        var board = Board;
+        if (board != null)
+        {
+            board.Lift(this);
+            board.Put(this, Spot.Tray, record: false);
+        }
         Tween.Scale(transform, Const.SCALED_TILE, SPEED_SCALE).SetSpeedBased();
         Tween.Move(transform, BottomScenePosition(), SPEED_REPLAY).SetSpeedBased().OnComplete(CompleteMoveToBottom);
         status = Status.OnTween;
     }
 
+    /// <summary>Flies the piece to a spot the board state already gives it (undo, redo, put back).</summary>
+    public void FlyTo(Spot spot, float speed)
+    {
+        Tweens.KillAll(transform);
+        transform.SetParent(Registry.dragRegion, true);
+        matches = new List<Tile>();
+        status = Status.OnTween;
+        if (spot.OnBoard && Board is { } board)
+        {
+            Tween.Scale(transform, 1f, SPEED_SCALE).SetSpeedBased();
+            Tween.Move(transform, board.SlotPosition(spot.Anchor), speed).SetSpeedBased().OnComplete(CompleteMoveToBoard);
+        }
+        else
+        {
+            Tween.Scale(transform, Const.SCALED_TILE, SPEED_SCALE).SetSpeedBased();
+            Tween.Move(transform, BottomScenePosition(), speed).SetSpeedBased().OnComplete(CompleteMoveToBottom);
+        }
+    }
+
+    /// <summary>Shows the piece at once where the board state has it (a restored game).</summary>
+    public void SettleAt(Spot spot)
+    {
+        Tweens.KillAll(transform);
+        matches = new List<Tile>();
+        if (spot.OnBoard)
+        {
+            status = Status.OnBoard;
+            transform.SetParent(Registry.piecesTransform);
+            transform.localScale = Vector3.One;
+            transform.localPosition = TileRegion.GetLocalPosition(spot.Anchor.ToVector2());
+            boardPositions = TileRegion.GetMatchPositions(this, spot.Anchor.ToVector2());
+            UpdateTileBoardPosition();
+        }
+        else
+        {
+            status = Status.OnBottom;
+            transform.SetParent(Registry.piecesBottomTransform);
+            transform.localScale = new Vector3(Const.SCALED_TILE);
+            transform.localPosition = TileRegion.GetLocalPosition(bottomPosition) * Const.SCALED_TILE;
+            FadeIn();
+        }
+    }
+
     public void CompleteMoveToBoard()
     {
+        var board = Board;
+        if (board != null && !board.state.IsOnBoard(id))
+        {
+            // The state moved the piece elsewhere while it flew; follow it.
+            FlyTo(board.state.SpotOf(id), SPEED_TO_BOTTOM);
+            return;
+        }
         status = Status.OnBoard;
         transform.SetParent(Registry.piecesTransform, true);
-        foreach (var m in matches)
-        {
-            m.hasCover = true;
-            boardPositions.Add(m.position);
-        }
+        if (board != null) boardPositions = TileRegion.GetMatchPositions(this, board.state.SpotOf(id).Anchor.ToVector2());
         UpdateTileBoardPosition();
-        TileRegion.instance?.CheckGameComplete();
+        board?.CheckGameComplete();
         Kelvane.Utils.IncreaseNumMoves(GameState.chosenWorld, GameState.chosenLevel);
     }
 
@@ -165,9 +266,11 @@ public class Piece : Behaviour
         }
     }
 
-    public void FadeIn()
+    public void FadeIn() => SetTileAlpha(1f);
+
+    private void SetTileAlpha(float alpha)
     {
         foreach (var tile in tiles)
-            if (tile.GetComponent<Image>() is { } image) image.alpha = 1f;
+            if (tile.GetComponent<Image>() is { } image) image.alpha = alpha;
     }
 }

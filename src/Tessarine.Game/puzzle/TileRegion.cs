@@ -1,6 +1,8 @@
-// The board of the game screen: builds a level (board, pieces, tray, saved placements), decides where a dragged piece
-// may land, notices when every slot is covered, and chooses which piece a hint shows and where.
+// The board of the game screen: builds a level (board, pieces, tray, saved placements) and shows its board state.
+// It finds the slot nearest a dragged piece; the state says whether the piece fits there, when every slot is
+// covered and which hint to show. Every change of the state is reported as a move.
 using System.Numerics;
+using Tessarine.Levels;
 
 namespace Tessarine.Puzzle;
 
@@ -21,6 +23,13 @@ public class TileRegion : Behaviour
     public List<Piece> hintPieces = new();
     public LevelPrefs levelPrefs = new();
 
+    /// <summary>The rules' view of the board; the tiles and pieces show it.</summary>
+    public BoardState state = new(Array.Empty<Cell>(), Array.Empty<BoardPiece>());
+    /// <summary>Raised for every move a player makes (drag, keyboard); not for replay, undo or restore.</summary>
+    public Action<Move>? onMove;
+
+    private List<BoardItem> boardItems = new();
+
     private static TarnUtils Registry => TarnUtils.instance ?? throw new InvalidOperationException("No puzzle registry on this screen.");
 
     protected override void Awake() => instance = this;
@@ -37,6 +46,7 @@ public class TileRegion : Behaviour
     {
         var board = LevelFormat.ParsePositions(gameLevel.positions);
         LevelFormat.ParsePieces(gameLevel.pieces);
+        boardItems = board;
         levelPrefs = MainController.instance?.levelPrefs ?? levelPrefs;
         var reg = Registry;
         foreach (var item in board)
@@ -59,6 +69,7 @@ public class TileRegion : Behaviour
     {
         var reg = Registry;
         var items = LevelFormat.ParsePieces(gameLevel.pieces);
+        state = BoardState.Of(boardItems, items);
         var extents = new Extents();
         int number = 0;
         foreach (var item in items)
@@ -103,6 +114,7 @@ public class TileRegion : Behaviour
             layer.localPosition = rect;
             layer.size = new Vector2(w, h);
         }
+        SyncCovers();
     }
 
     // A saved piece covers its slots; a cell that is not a free slot (or text that is not a cell) means the saved board does not fit.
@@ -115,12 +127,8 @@ public class TileRegion : Behaviour
         piece.transform.localPosition = GetLocalPosition(b);
         piece.boardPositions = GetMatchPositions(piece, b);
         piece.UpdateTileBoardPosition();
-        foreach (var cell in piece.boardPositions)
-        {
-            if (!slots.TryGetValue(cell, out var slot) || slot.hasCover) return false;
-            slot.hasCover = true;
-        }
-        return true;
+        state.Lift(piece.id);
+        return state.Place(piece.id, Spot.Board(Cell.From(b))) != null;
     }
 
     private void DiscardSavedBoard(int id, PiecePrefs saved)
@@ -189,32 +197,86 @@ public class TileRegion : Behaviour
         float best = float.MaxValue;
         foreach (var slot in slots.Values)
         {
-            if (slot.hasCover) continue;
+            if (!state.IsFree(Cell.From(slot.position))) continue;
             float d = Vector3.Distance(slot.transform.position, anchor);
             if (d < best) { best = d; nearest = slot; }
         }
         piece.ResetMatchColor();
         piece.matches = new List<Tile>();
         if (nearest == null || !(best < MATCH_RADIUS)) return false;
-        foreach (var cell in GetMatchPositions(piece, nearest.position))
+        return MatchAt(piece, Cell.From(nearest.position));
+    }
+
+    /// <summary>Previews a piece with its anchor on a cell: true, with the markers shown, when every tile lands on a free slot.</summary>
+    public bool MatchAt(Piece piece, Cell anchor)
+    {
+        piece.ResetMatchColor();
+        piece.matches = new List<Tile>();
+        foreach (var cell in state.CellsAt(piece.id, anchor))
         {
-            if (!slots.TryGetValue(cell, out var slot) || slot.hasCover) return false;
-            piece.matches.Add(slot);
+            if (!state.IsFree(cell)) return false;
+            piece.matches.Add(slots[cell.ToVector2()]);
         }
         piece.HighlightMatchColor();
         return true;
     }
 
-    public void ClearCovers(Piece piece)
+    /// <summary>Takes a piece off the board state (its slots are free at once), from the board or the tray.</summary>
+    public void Lift(Piece piece)
     {
-        foreach (var cell in piece.boardPositions)
-            if (slots.TryGetValue(cell, out var slot)) slot.hasCover = false;
+        if (!state.IsLifted(piece.id)) state.Lift(piece.id);
+        SyncCovers();
+    }
+
+    /// <summary>The Part's name for lifting a piece that leaves the board.</summary>
+    public void ClearCovers(Piece piece) => Lift(piece);
+
+    /// <summary>Puts a lifted piece down in the state; the move, or null when it does not fit. Real changes are reported.</summary>
+    public Move? Put(Piece piece, Spot to, bool record = true)
+    {
+        if (!state.IsLifted(piece.id)) return null;
+        var move = state.Place(piece.id, to);
+        SyncCovers();
+        if (move != null && record && move.from != move.to) onMove?.Invoke(move);
+        return move;
+    }
+
+    /// <summary>Applies a move (undo, redo) and flies the piece there; false when the state refuses it.</summary>
+    public bool Perform(Move move)
+    {
+        if (!state.TryApply(move)) return false;
+        SyncCovers();
+        pieces[move.piece].FlyTo(move.to, move.to.OnBoard ? Piece.SPEED_TO_BOARD : Piece.SPEED_REPLAY);
+        return true;
+    }
+
+    /// <summary>Applies moves of an earlier session at once, or none of them when one does not apply.</summary>
+    public bool Restore(IReadOnlyList<Move> moves)
+    {
+        var trial = state.Clone();
+        foreach (var move in moves)
+            if (!trial.TryApply(move)) return false;
+        foreach (var move in moves) state.TryApply(move);
+        foreach (var piece in pieces) piece.SettleAt(state.SpotOf(piece.id));
+        SyncCovers();
+        return true;
+    }
+
+    /// <summary>The scene position of a board cell's slot.</summary>
+    public Vector3 SlotPosition(Cell cell) =>
+        slots.TryGetValue(cell.ToVector2(), out var slot) ? slot.transform.position : transform.TransformPoint(GetLocalPosition(cell.ToVector2()));
+
+    // The slots' cover flags mirror the state.
+    private void SyncCovers()
+    {
+        foreach (var (cell, slot) in slots) slot.hasCover = state.IsCovered(Cell.From(cell));
     }
 
     public void CheckGameComplete()
     {
-        foreach (var slot in slots.Values)
-            if (!slot.hasCover) return;
+        if (!state.IsComplete) return;
+        // A piece still flying onto the board completes the board when it lands.
+        if (pieces.Any(p => p.status == Piece.Status.OnTween && state.IsOnBoard(p.id))) return;
         SavePrefs();
         var tiles = GetTileOnBoard().OrderByDescending(t => TileComparer.F(t)).ToList();
         foreach (var tile in tiles)
@@ -241,57 +303,36 @@ public class TileRegion : Behaviour
     {
         var list = new List<PiecePrefs>();
         foreach (var piece in pieces)
-            if (piece.status == Piece.Status.OnBoard)
-                list.Add(new PiecePrefs { id = piece.id, boardPosition = Kelvane.Utils.ConvertToString(piece.boardPositions[0]) });
+            if (state.IsOnBoard(piece.id))
+                list.Add(new PiecePrefs { id = piece.id, boardPosition = Kelvane.Utils.ConvertToString(state.SpotOf(piece.id).Anchor.ToVector2()) });
         levelPrefs.piecesPrefs = list;
     }
 
     // ---- hints ----
 
-    public bool ShowHint()
+    public bool ShowHint() => Show(HintRule.Choose(state, SkipForHint));
+
+    // Hinted once on this screen, or carried or flying.
+    private bool SkipForHint(int id) => pieces[id].IsBusy || hintPieces.Any(h => h.id == id && !h.IsDestroyed);
+
+    public bool ShowHint(Piece piece) => Show(HintRule.ForPiece(state, piece.id));
+
+    // The hint piece shows the suggested move's destination: the reference cells of the chosen place.
+    private bool Show(HintRule.Hint? hint)
     {
-        foreach (var piece in pieces)
-        {
-            if (Skip(piece, Piece.Status.OnBoard)) continue;
-            var anchor = piece.boardPositions.Count > 0 ? piece.boardPositions[0] : piece.center;
-            bool wellPlaced = FindSamePieces(piece).Any(s => s.center == anchor);
-            if (!wellPlaced && ShowHint(piece)) return true;
-        }
-        foreach (var piece in pieces)
-            if (!Skip(piece, Piece.Status.OnBottom) && ShowHint(piece)) return true;
-        return false;
+        if (hint == null) return false;
+        var place = pieces[hint.place];
+        var ghost = CreatePiece(place.defaultPositions, Registry.hintPiecesTransform);
+        ghost.transform.localScale = new Vector3(HINT_START_SCALE);
+        ghost.transform.localPosition = GetLocalPosition(place.center);
+        ghost.id = hint.move.piece;
+        Tween.Scale(ghost.transform, 1f, HINT_DURATION);
+        hintPieces.Add(ghost);
+        return true;
     }
 
-    private bool Skip(Piece piece, Piece.Status wanted) =>
-        piece.status != wanted || piece.isExtra || hintPieces.Any(h => h.id == piece.id && !h.IsDestroyed);
-
-    public bool ShowHint(Piece piece)
-    {
-        var same = FindSamePieces(piece);
-        foreach (var s in same)
-        {
-            if (s.isExtra) continue;
-            bool taken = same.Any(p => p.status == Piece.Status.OnBoard && p.boardPositions.Count > 0 && p.boardPositions[0] == s.center);
-            if (taken) continue;
-            var hint = CreatePiece(s.defaultPositions, Registry.hintPiecesTransform);
-            hint.transform.localScale = new Vector3(HINT_START_SCALE);
-            hint.transform.localPosition = GetLocalPosition(s.center);
-            hint.id = piece.id;
-            Tween.Scale(hint.transform, 1f, HINT_DURATION);
-            hintPieces.Add(hint);
-            return true;
-        }
-        return false;
-    }
-
-    public List<Piece> FindSamePieces(Piece sample)
-    {
-        var list = new List<Piece>();
-        foreach (var p in pieces)
-            if (p != sample && Compare2List(GetMatchPositions(p, sample.center), sample.defaultPositions)) list.Add(p);
-        list.Insert(0, sample);
-        return list;
-    }
+    /// <summary>The sample and every other piece of the same shape, in piece order.</summary>
+    public List<Piece> FindSamePieces(Piece sample) => HintRule.SamePieces(state, sample.id).Select(i => pieces[i]).ToList();
 
     public static bool Compare2List(List<Vector2> list1, List<Vector2> list2)
     {

@@ -20,8 +20,19 @@ internal sealed class CheckoutEndpoints(SandboxServices services)
     private async Task SettleAsync(HttpContext context, string orderNo, int finalStatus)
     {
         Order? order = services.Orders.Find(orderNo);
-        var form = context.Request.HasFormContentType ? await context.Request.ReadFormAsync() : null;
-        string? token = form?["token"].ToString();
+        string? token = null;
+        string? code = null;
+        if (context.Request.HasFormContentType)
+        {
+            var (form, problem) = await RequestBody.ReadFormAsync(context.Request);
+            if (problem == RequestBody.Problem.TooLarge)
+            {
+                context.Response.StatusCode = StatusCodes.Status413PayloadTooLarge;
+                return;
+            }
+            token = form?["token"].ToString();
+            code = form?["otp"].ToString();
+        }
         // The page token keeps another page from settling an order it did not show.
         if (order == null || !SignatureCheck.Matches(order.PageToken, token))
         {
@@ -30,17 +41,19 @@ internal sealed class CheckoutEndpoints(SandboxServices services)
             return;
         }
         if (finalStatus == OrderStatus.PaySuccess && CheckoutPage.NeedsCode(order) && OrderStatus.IsOpen(order.Status)
-            && form?["otp"].ToString() != CheckoutPage.VerificationCode)
+            && code != CheckoutPage.VerificationCode)
         {
             await Page(context, CheckoutPage.Checkout(order, "Enter the verification code sent by your card issuer."));
             return;
         }
-        Order settled = services.Orders.Settle(orderNo, finalStatus, services.Freshness.Now) ?? order;
-        if (settled.Status != order.Status)
-        {
-            services.Log($"order {orderNo} {(finalStatus == OrderStatus.PaySuccess ? "paid" : "cancelled")} on its checkout page");
-        }
+        var (now, settledHere) = services.Orders.Settle(orderNo, finalStatus, services.Freshness.Now);
+        Order settled = now ?? order;
         string result = settled.Status == OrderStatus.PaySuccess ? "paid" : settled.Status == OrderStatus.PayCancel ? "cancelled" : "failed";
+        // When Pay and Cancel race, one request settles the order; the log names the state that was stored.
+        if (settledHere)
+        {
+            services.Log($"order {orderNo} {result} on its checkout page");
+        }
         context.Response.Redirect(CheckoutLinks.EndPath(orderNo, result));
     }
 

@@ -10,7 +10,16 @@ internal sealed record GameServerAnswer(int Code, string Message, object? Data, 
 
     public static GameServerAnswer Ok(object data) => new(Succ, "ok", data, null);
 
+    /// <summary>The HTTP status the answer goes with: 200, except for a body that cannot be read (400) or is too large (413).</summary>
+    public int HttpStatus { get; init; } = StatusCodes.Status200OK;
+
     public static GameServerAnswer Fail(int code, string error) => new(code, "fail", null, error);
+
+    public static GameServerAnswer Unreadable(string error) =>
+        Fail(CommonErrorCode, error) with { HttpStatus = StatusCodes.Status400BadRequest };
+
+    public static GameServerAnswer TooLarge(string error) =>
+        Fail(CommonErrorCode, error) with { HttpStatus = StatusCodes.Status413PayloadTooLarge };
 
     public object ToWire(long now) => Data != null
         ? new { code = Code, time = now, message = Message, data = Data }

@@ -62,6 +62,7 @@ internal sealed class GameServerApi
         {
             services.Log("answered " + api + " with code " + answer.Code + ": " + answer.Error);
         }
+        context.Response.StatusCode = answer.HttpStatus;
         string json = JsonText.Write(answer.ToWire(services.Freshness.Now));
         if (parameters?.Get("gz_compress") == "1")
         {
@@ -107,39 +108,52 @@ internal sealed class GameServerApi
         {
             return (WireParameters.FromQuery(request.QueryString.Value), null);
         }
-        try
+        if (request.HasFormContentType)
         {
-            if (request.HasFormContentType)
-            {
-                return (WireParameters.FromForm(await request.ReadFormAsync()), null);
-            }
-            using var body = await JsonDocument.ParseAsync(request.Body);
-            if (body.RootElement.ValueKind == JsonValueKind.Object && body.RootElement.TryGetProperty("encrypted", out _))
-            {
-                return OpenEnvelope(body.RootElement);
-            }
-            return WireParameters.FromJson(body.RootElement) is { } list
-                ? (list, null)
-                : (null, Malformed());
+            var (form, formProblem) = await RequestBody.ReadFormAsync(request);
+            return form != null ? (WireParameters.FromForm(form), null) : (null, Refusal(formProblem));
         }
-        catch (Exception e) when (e is JsonException or InvalidDataException or BadHttpRequestException)
+        var (json, problem) = await RequestBody.ReadJsonAsync(request);
+        if (json == null)
         {
-            return (null, Malformed());
+            return (null, Refusal(problem));
+        }
+        using (json)
+        {
+            JsonElement root = json.RootElement;
+            if (root.ValueKind == JsonValueKind.Object && root.TryGetProperty("encrypted", out _))
+            {
+                return OpenEnvelope(root);
+            }
+            return WireParameters.FromJson(root) is { } list ? (list, null) : (null, Malformed());
         }
     }
 
     /// <summary>Checks the envelope's own signature, opens it, and requires the inner time stamp to be the outer one.</summary>
     private (ParameterList?, GameServerAnswer?) OpenEnvelope(JsonElement envelope)
     {
-        string packed = envelope.GetProperty("encrypted").GetString() ?? "";
-        string timestamp = envelope.TryGetProperty("timestamp", out var t) ? t.GetRawText().Trim('"') : "";
-        string? signature = envelope.TryGetProperty("signature", out var s) ? s.GetString() : null;
+        string? packed = WireParameters.StringOf(envelope.GetProperty("encrypted"));
+        string? timestamp = envelope.TryGetProperty("timestamp", out var t) ? EnvelopeTimestamp(t) : null;
+        bool hasSignature = envelope.TryGetProperty("signature", out var s);
+        string? signature = hasSignature ? WireParameters.StringOf(s) : null;
+        if (packed == null || timestamp == null || (hasSignature && signature == null))
+        {
+            return (null, GameServerAnswer.Unreadable("envelope needs texts \"encrypted\" and \"signature\" and a number \"timestamp\""));
+        }
         string expected = GameServerSignature.ComputeEnvelope(packed, timestamp, services.Options.AuthKey);
         if (!SignatureCheck.Matches(expected, signature))
         {
             return (null, GameServerAnswer.Fail(GameServerAnswer.SignError, "envelope signature mismatch"));
         }
-        string? inner = packed.Length == 0 ? null : MessageEnvelope.Open(packed, services.Options.MessageEncryptKey);
+        string? inner;
+        try
+        {
+            inner = packed.Length == 0 ? null : MessageEnvelope.Open(packed, services.Options.MessageEncryptKey, services.Options.MaxInflatedBytes);
+        }
+        catch (TooLargeException e)
+        {
+            return (null, GameServerAnswer.TooLarge(e.Message));
+        }
         if (inner == null)
         {
             return (null, GameServerAnswer.Fail(GameServerAnswer.CommonErrorCode, "encrypted body cannot be opened"));
@@ -164,6 +178,17 @@ internal sealed class GameServerApi
         }
     }
 
-    private static GameServerAnswer Malformed() =>
-        GameServerAnswer.Fail(GameServerAnswer.CommonErrorCode, "malformed request body");
+    /// <summary>The time stamp as it was signed: a JSON number's text (a quoted one is taken too); null for anything else.</summary>
+    private static string? EnvelopeTimestamp(JsonElement value) => value.ValueKind switch
+    {
+        JsonValueKind.Number => value.GetRawText(),
+        JsonValueKind.String => WireParameters.StringOf(value),
+        _ => null,
+    };
+
+    private GameServerAnswer Refusal(RequestBody.Problem problem) => problem == RequestBody.Problem.TooLarge
+        ? GameServerAnswer.TooLarge("request body larger than " + services.Options.MaxRequestBodyBytes + " bytes")
+        : Malformed();
+
+    private static GameServerAnswer Malformed() => GameServerAnswer.Unreadable("malformed request body");
 }

@@ -114,8 +114,11 @@ internal sealed class OrderStore(SandboxDatabase database) : IDisposable
         return FindOne(connection, "app_order_id = $app_order ORDER BY created_at DESC", ("$app_order", appOrderId));
     }
 
-    /// <summary>Moves an open order to a final state; an order already settled keeps its state. Returns the order as it now is.</summary>
-    public Order? Settle(string orderNo, int finalStatus, long now)
+    /// <summary>
+    /// Moves an open order to a final state; an order already settled keeps its state. Returns the order as it now is,
+    /// and whether this call settled it (of two racing calls, only one does).
+    /// </summary>
+    public (Order? Order, bool Settled) Settle(string orderNo, int finalStatus, long now)
     {
         using var connection = database.Open();
         using (var update = connection.CreateCommand())
@@ -127,9 +130,9 @@ internal sealed class OrderStore(SandboxDatabase database) : IDisposable
             update.Parameters.AddWithValue("$status", finalStatus);
             update.Parameters.AddWithValue("$now", now);
             update.Parameters.AddWithValue("$no", orderNo);
-            update.ExecuteNonQuery();
+            bool settled = update.ExecuteNonQuery() == 1;
+            return (Remember(FindOne(connection, "order_no = $no", ("$no", orderNo))), settled);
         }
-        return Remember(FindOne(connection, "order_no = $no", ("$no", orderNo)));
     }
 
     /// <summary>Puts a state just read after a write in memory, replacing whatever was there.</summary>

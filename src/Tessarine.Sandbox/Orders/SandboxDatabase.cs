@@ -48,9 +48,12 @@ internal sealed class SandboxDatabase
         {
             folderLock = new FileStream(Path.Combine(folder, "sandbox.lock"), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
         }
-        catch (IOException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new IOException("another sandbox is using the data folder " + folder);
+            // A held lock and a folder that cannot be written both fail here; only a write test tells them apart.
+            throw new IOException(CanWriteIn(folder)
+                ? "another sandbox is using the data folder " + folder
+                : "the data folder " + folder + " cannot be written (" + e.Message + ")", e);
         }
         FilePath = Path.Combine(folder, "sandbox-orders.db");
         connectionString = new SqliteConnectionStringBuilder
@@ -74,6 +77,20 @@ internal sealed class SandboxDatabase
     }
 
     public string FilePath { get; }
+
+    private static bool CanWriteIn(string folder)
+    {
+        try
+        {
+            using var probe = new FileStream(Path.Combine(folder, ".write-test-" + Environment.ProcessId), FileMode.Create,
+                FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
 
     public SqliteConnection Open()
     {

@@ -9,6 +9,7 @@ internal static class PayCenterAnswer
     public const int Declined = 402;
     public const int UnknownOrder = 404;
     public const int StaleTimestamp = 408;
+    public const int TooLarge = 413;
     public const int Conflict = 409;
     public const int Replayed = 429;
 

@@ -1,6 +1,5 @@
 // The pay center under "/api/v1": reads the parameters, checks app key, signature, time stamp and replay, then dispatches.
 using System.Globalization;
-using System.Text.Json;
 using Tessarine.Sandbox.Wire;
 
 namespace Tessarine.Sandbox.PayCenter;
@@ -35,9 +34,17 @@ internal sealed class PayCenterApi
             context.Response.StatusCode = StatusCodes.Status404NotFound;
             return;
         }
-        ParameterList? parameters = await ReadAsync(context.Request);
+        var (parameters, problem) = await ReadAsync(context.Request);
+        if (problem == RequestBody.Problem.TooLarge)
+        {
+            context.Response.StatusCode = StatusCodes.Status413PayloadTooLarge;
+            await WriteAsync(context, PayCenterAnswer.Fail(PayCenterAnswer.TooLarge,
+                "request body larger than " + services.Options.MaxRequestBodyBytes + " bytes"));
+            return;
+        }
         if (parameters == null)
         {
+            context.Response.StatusCode = StatusCodes.Status400BadRequest;
             await WriteAsync(context, PayCenterAnswer.Fail(PayCenterAnswer.BadRequest, "malformed request body"));
             return;
         }
@@ -80,29 +87,26 @@ internal sealed class PayCenterApi
         return null;
     }
 
-    private static async Task<ParameterList?> ReadAsync(HttpRequest request)
+    private static async Task<(ParameterList?, RequestBody.Problem)> ReadAsync(HttpRequest request)
     {
         if (HttpMethods.IsGet(request.Method))
         {
-            return WireParameters.FromQuery(request.QueryString.Value);
+            return (WireParameters.FromQuery(request.QueryString.Value), RequestBody.Problem.None);
         }
-        try
+        if (request.HasJsonContentType())
         {
-            if (request.HasJsonContentType())
+            var (json, problem) = await RequestBody.ReadJsonAsync(request);
+            using (json)
             {
-                using var body = await JsonDocument.ParseAsync(request.Body);
-                return WireParameters.FromJson(body.RootElement);
-            }
-            if (request.HasFormContentType)
-            {
-                return WireParameters.FromForm(await request.ReadFormAsync());
+                return json == null ? (null, problem) : (WireParameters.FromJson(json.RootElement), RequestBody.Problem.None);
             }
         }
-        catch (Exception e) when (e is JsonException or InvalidDataException or BadHttpRequestException)
+        if (request.HasFormContentType)
         {
-            return null;
+            var (form, problem) = await RequestBody.ReadFormAsync(request);
+            return form == null ? (null, problem) : (WireParameters.FromForm(form), RequestBody.Problem.None);
         }
-        return null;
+        return (null, RequestBody.Problem.Malformed);
     }
 
     private static Task WriteAsync(HttpContext context, object answer) =>

@@ -8,12 +8,15 @@ internal static class MessageEnvelope
 {
     private const int BlockSize = 16;
 
-    /// <summary>The inner JSON text, or null when the envelope cannot be opened with this key.</summary>
-    public static string? Open(string packed, string encryptKey)
+    /// <summary>
+    /// The inner JSON text, or null when the envelope cannot be opened with this key; throws
+    /// <see cref="TooLargeException"/> when the packed text inflates past <paramref name="maxInflatedBytes"/>.
+    /// </summary>
+    public static string? Open(string packed, string encryptKey, int maxInflatedBytes)
     {
         try
         {
-            byte[] cipherText = Convert.FromBase64String(ZlibText.Decompress(packed));
+            byte[] cipherText = Convert.FromBase64String(ZlibText.Decompress(packed, maxInflatedBytes));
             using var aes = Aes.Create();
             aes.Key = Encoding.UTF8.GetBytes(encryptKey);
             // The sender puts its IV in front of the body, so a zero IV only garbles that first block, which is dropped.

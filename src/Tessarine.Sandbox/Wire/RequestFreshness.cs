@@ -21,7 +21,10 @@ internal sealed class RequestFreshness(TimeProvider clock)
         {
             return false;
         }
-        return Math.Abs(Now - seconds) <= (long)Window.TotalSeconds;
+        // Compared without subtracting the received value, which could overflow.
+        long now = Now;
+        long window = (long)Window.TotalSeconds;
+        return seconds >= now - window && seconds <= now + window;
     }
 
     /// <summary>Records a (nonce, time stamp) pair; false when exactly that pair was seen before.</summary>

@@ -65,9 +65,26 @@ internal static class WireParameters
         return list;
     }
 
+    /// <summary>The text of a JSON string; null for any other kind, or for a string escaping a lone surrogate.</summary>
+    public static string? StringOf(JsonElement value)
+    {
+        if (value.ValueKind != JsonValueKind.String)
+        {
+            return null;
+        }
+        try
+        {
+            return value.GetString();
+        }
+        catch (InvalidOperationException)
+        {
+            return null;
+        }
+    }
+
     private static string? ScalarText(JsonElement value) => value.ValueKind switch
     {
-        JsonValueKind.String => value.GetString(),
+        JsonValueKind.String => StringOf(value),
         JsonValueKind.True => "True",
         JsonValueKind.False => "False",
         JsonValueKind.Number => NumberText(value.GetRawText()),

@@ -25,12 +25,25 @@ internal static class ZlibText
         return output.ToArray();
     }
 
-    /// <summary>Decodes and inflates; throws <see cref="FormatException"/> or <see cref="InvalidDataException"/> on damage.</summary>
-    public static string Decompress(string base64)
+    /// <summary>
+    /// Decodes and inflates, never past <paramref name="maxBytes"/>: throws <see cref="TooLargeException"/> beyond it,
+    /// <see cref="FormatException"/> or <see cref="InvalidDataException"/> on damage.
+    /// </summary>
+    public static string Decompress(string base64, int maxBytes)
     {
         using var input = new MemoryStream(Convert.FromBase64String(base64));
         using var zlib = new ZLibStream(input, CompressionMode.Decompress);
-        using var reader = new StreamReader(zlib, Encoding.UTF8);
-        return reader.ReadToEnd();
+        using var output = new MemoryStream();
+        byte[] chunk = new byte[16 * 1024];
+        int read;
+        while ((read = zlib.Read(chunk)) > 0)
+        {
+            if (output.Length + read > maxBytes)
+            {
+                throw new TooLargeException("the packed body inflates to more than " + maxBytes + " bytes");
+            }
+            output.Write(chunk, 0, read);
+        }
+        return Encoding.UTF8.GetString(output.GetBuffer(), 0, (int)output.Length);
     }
 }

@@ -237,6 +237,27 @@ public class SigningAndCodecTests
         Assert.Equal("", HelperFuncs.ZipDecompress(Convert.ToBase64String(damaged[..^3])));
     }
 
+    [Fact]
+    public void AnswerThatInflatesPastTheCapGivesTheEmptyText()
+    {
+        // 64 MiB of zeros in about 64 KB of text.
+        string bomb = Convert.ToBase64String(Zlib(new byte[64 << 20]));
+        Assert.Equal("", HelperFuncs.ZipDecompress(bomb));
+        Assert.Contains(net.Log.Lines, l => l.Level == LogLevel.Error && l.Message == "ZipDecompress fail the answer inflates to more than 1048576 bytes");
+
+        string text = new('a', 5000);
+        Assert.Equal(text, HelperFuncs.ZipDecompress(HelperFuncs.ZipCompress(text)));
+        net.Settings.Set(HelperFuncs.MaxInflatedBytesSetting, "4096");
+        Assert.Equal("", HelperFuncs.ZipDecompress(HelperFuncs.ZipCompress(text)));
+    }
+
+    private static byte[] Zlib(byte[] data)
+    {
+        using var output = new MemoryStream();
+        using (var zlib = new System.IO.Compression.ZLibStream(output, System.IO.Compression.CompressionLevel.Optimal)) zlib.Write(data);
+        return output.ToArray();
+    }
+
     [Theory]
     [InlineData(5.5, "5")]
     [InlineData(-3.5, "-3")]

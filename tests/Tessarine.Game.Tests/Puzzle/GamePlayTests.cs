@@ -115,6 +115,60 @@ public class GamePlayTests
         play.Settle();
     }
 
+    [Theory]
+    [InlineData(PointerKind.Mouse)]
+    [InlineData(PointerKind.Touch)]
+    public void AMouseKeepsTheGrabbedTileUnderThePointerAFingerLiftsThePieceAboveIt(PointerKind kind)
+    {
+        levels.With(1, 1, ROW_POSITIONS, ROW_PIECES);
+        play.Open(1, 1);
+        var domino = PieceNo(0);
+        var grabbed = domino.tiles[1];
+        var at = PuzzleDriver.CanvasOf(grabbed.transform.position);
+        Input.InjectPointerDown(at, kind);
+        play.Harness.Advance(0.1f);
+        Assert.Equal(1f, domino.transform.localScale.X, 3);
+        var pointer = Camera.ScreenToWorldPoint(at);
+        if (kind == PointerKind.Mouse)
+            Assert.True(Vector3.Distance(pointer, grabbed.transform.position) < 1e-3f);
+        else
+            Assert.Equal(pointer.Y + Piece.LIFT, domino.tiles.Min(t => t.transform.position.Y), 3);
+
+        // Moving drags the piece along with the grabbed point.
+        Input.InjectPointerMove(at + new Vector2(60, 40), kind);
+        play.Harness.RunFrames(1);
+        Input.InjectPointerMove(at + new Vector2(120, 80), kind);
+        play.Harness.RunFrames(1);
+        if (kind == PointerKind.Mouse)
+            Assert.True(Vector3.Distance(Camera.ScreenToWorldPoint(at + new Vector2(120, 80)), grabbed.transform.position) < 1e-3f);
+        Input.InjectPointerUp(Input.mousePosition, kind);
+        play.Settle();
+    }
+
+    [Fact]
+    public void SlotsAreTakenWhenAPieceIsDroppedSoAnotherCannotLandThereWhileItFlies()
+    {
+        levels.With(1, 1, "0,0|1,0|2,0|", "0,0-1,0-1,3|0,0-5,3|");
+        play.Open(1, 1);
+        var domino = PieceNo(0);
+        play.Press(domino);
+        play.DragAnchorTo(domino, play.SlotScene(new Vector2(0, 0)) + new Vector3(0.3f, 0.2f, 0));
+        play.Release();
+        Assert.Equal(Piece.Status.OnTween, domino.status);
+        Assert.True(play.Board.slots[new Vector2(0, 0)].hasCover);
+
+        var single = PieceNo(1);
+        play.Press(single);
+        single.transform.position = play.SlotScene(new Vector2(0, 0));
+        Assert.False(play.Board.CheckMatch(single));
+        single.transform.position = play.SlotScene(new Vector2(2, 0));
+        Assert.True(play.Board.CheckMatch(single));
+        play.Release();
+        play.Settle();
+        Assert.Equal(new[] { 0, 0, 1 }, new[] { 0, 1, 2 }.Select(c => play.Board.state.CoverOf(new Tessarine.Levels.Cell(c, 0))));
+        Assert.False(GameState.canPlay);
+    }
+
     private static List<Node> ActiveMarkers() =>
         TarnUtils.instance!.highlightsTransform!.Children.Where(c => c.activeSelf).ToList();
 

@@ -50,6 +50,30 @@ public class HintTests
     }
 
     [Fact]
+    public void PiecesOfOneShapeListedInAnotherCellOrderAreStillTheSameShape()
+    {
+        // Two L pieces, the second written from another corner; two singles fill the rest of the 4 × 2 board.
+        var lShapes = PuzzleDriver.WithFirstLevel("0,0|1,0|2,0|3,0|0,1|1,1|2,1|3,1|", "0,0-1,0-0,1-0,4|3,0-2,1-2,0-4,4|1,1-8,4|3,1-10,4|");
+        lShapes.Open(1, 1);
+        var first = lShapes.Board.pieces[0];
+        lShapes.Place(first, new Vector2(2, 0)); // on the second L's cells
+        Assert.True(lShapes.Board.state.IsWellPlaced(0));
+        lShapes.Controller.ShowHint();
+        var hint = lShapes.Board.hintPieces.Single();
+        Assert.Equal(1, hint.id);
+        lShapes.Harness.Advance(0.35f);
+        Assert.Equal(lShapes.SlotScene(new Vector2(0, 0)), hint.tileCenter.transform.position);
+
+        // The second L fits the first one's cells under another anchor, and the board is then complete.
+        var second = lShapes.Board.pieces[1];
+        lShapes.Place(second, new Vector2(1, 0));
+        Assert.Equal(Piece.Status.OnBoard, second.status);
+        lShapes.Place(lShapes.Board.pieces[2], new Vector2(1, 1));
+        lShapes.Place(lShapes.Board.pieces[3], new Vector2(3, 1));
+        Assert.False(GameState.canPlay);
+    }
+
+    [Fact]
     public void AMisplacedBoardPieceIsHintedBeforeTrayPieces()
     {
         play.Place(PieceNo(3), new Vector2(2, 0)); // the extra single is never hinted, even misplaced

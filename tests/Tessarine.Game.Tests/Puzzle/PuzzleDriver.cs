@@ -42,12 +42,13 @@ public sealed class PuzzleDriver
         return at;
     }
 
-    /// <summary>Drags a pressed piece so that its anchor ends at a scene position, in a few steps, without letting go.</summary>
+    /// <summary>Drags a pressed piece so that its anchor ends at a scene position, in a few steps, without letting go.
+    /// The pointer first moves a little aside, so a piece put back where it was is dragged too.</summary>
     public void DragAnchorTo(Piece piece, Vector3 scene)
     {
-        var target = CanvasOf(scene - piece.upDelta);
-        var start = CanvasOf(piece.beginTouchPosition);
-        for (int i = 1; i <= 4; i++)
+        var target = CanvasOf(scene - piece.beginPosition + piece.beginTouchPosition - piece.upDelta);
+        var start = CanvasOf(piece.beginTouchPosition) + new Vector2(0, 2 * PointerRouter.DragThreshold);
+        for (int i = 0; i <= 4; i++)
         {
             Input.InjectPointerMove(Vector2.Lerp(start, target, i / 4f));
             Harness.RunFrames(1);

@@ -126,6 +126,30 @@ public sealed class CheckoutSandboxTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task RacingPayAndCancelLogOnlyTheOutcomeThatWasStored()
+    {
+        var orders = new List<(string OrderNo, string Action, string Token)>();
+        for (int i = 0; i < 24; i++)
+        {
+            var (orderNo, url, _) = await LaunchAsync("race-" + i);
+            string page = await browser.GetStringAsync(url);
+            orders.Add((orderNo, Regex.Match(page, "action=\"([^\"]*)/pay\"").Groups[1].Value,
+                Regex.Match(page, "name=\"token\" value=\"([^\"]+)\"").Groups[1].Value));
+        }
+
+        // Pay and Cancel of each order leave together, so both read the open order before either settles it.
+        await Task.WhenAll(orders.SelectMany(o => new[] { "/pay", "/cancel" }.Select(async button =>
+            (await browser.PostAsync(o.Action + button, new FormUrlEncodedContent([new("token", o.Token)]))).Dispose())));
+
+        foreach (var (orderNo, _, _) in orders)
+        {
+            string stored = await StatusAsync(orderNo) == 3 ? "paid" : "cancelled";
+            var lines = sandbox.Log.Where(l => l.Contains("order " + orderNo + " ", StringComparison.Ordinal) && l.Contains("checkout page")).ToList();
+            Assert.Equal(["[sandbox] order " + orderNo + " " + stored + " on its checkout page"], lines);
+        }
+    }
+
+    [Fact]
     public async Task TheCardVerificationPageTakesPayOnlyWithTheCode()
     {
         JsonElement data = (await sandbox.PayPostAsync("payments/credit_card", SandboxTestClient.CardParams("page-card", "4000000000003220", "737")))

@@ -43,11 +43,11 @@ internal sealed class SandboxTestClient : IAsyncDisposable
         }
     }
 
-    public static async Task<SandboxTestClient> StartAsync(SandboxFaults? faults = null)
+    public static async Task<SandboxTestClient> StartAsync(SandboxFaults? faults = null, Action<SandboxOptions>? configure = null)
     {
         string folder = Path.Combine(Path.GetTempPath(), "tessarine-sandbox-" + Guid.NewGuid().ToString("N"));
         var lines = new List<string>();
-        var host = await SandboxHost.StartAsync(new SandboxOptions
+        var options = new SandboxOptions
         {
             DataFolder = folder,
             Port = 0,
@@ -64,7 +64,9 @@ internal sealed class SandboxTestClient : IAsyncDisposable
                     lines.Add(line);
                 }
             },
-        });
+        };
+        configure?.Invoke(options);
+        var host = await SandboxHost.StartAsync(options);
         return new SandboxTestClient(host, folder, lines);
     }
 
