@@ -1,6 +1,7 @@
 // A web page shown in a node's rectangle. The page comes from the platform (Services.WebViews) on the first load;
 // its events arrive on the main thread and are raised here. The node's image is the background under the page;
-// presses, drags, the wheel and, after a press on the page, typed text and keys go to the page. Escape asks to close.
+// presses, drags, the wheel and, after a press on the page, typed text and keys go to the page. The game's back key
+// becomes RequestClose, as a phone's back button is.
 using System.Numerics;
 
 namespace Tessarine.Engine;
@@ -34,7 +35,7 @@ public sealed class WebView : Behaviour, IWebViewEvents, IPointerDownHandler, IP
     public event Action<WebView, string>? OnMessageReceived;
     public event Action<WebView, string>? OnFileDownloadStarted;
     public event Action<WebView, string, string>? OnFileDownloadFinished;
-    /// <summary>Asked when the page wants to close (Escape, or the page itself); true lets the view close itself.</summary>
+    /// <summary>Asked when the page or the player wants to close it; true lets the view close itself.</summary>
     public Func<WebView, bool>? OnShouldClose;
 
     /// <summary>Shows the spinner between the start and the end of every load.</summary>
@@ -148,11 +149,6 @@ public sealed class WebView : Behaviour, IWebViewEvents, IPointerDownHandler, IP
     {
         if (fading) StepHide();
         if (page == null || !IsShown) return;
-        if (Input.GetKeyDown(KeyCode.Escape))
-        {
-            CloseRequestedByPlayer();
-            return;
-        }
         if (hovered && !Input.pointerPressed && Input.mousePosition != lastHover)
         {
             lastHover = Input.mousePosition;
@@ -176,7 +172,8 @@ public sealed class WebView : Behaviour, IWebViewEvents, IPointerDownHandler, IP
         done?.Invoke();
     }
 
-    private void CloseRequestedByPlayer() => ((IWebViewEvents)this).CloseRequested();
+    /// <summary>The player asks to leave the page (the back key): asks <see cref="OnShouldClose"/>; true when the view closes.</summary>
+    public bool RequestClose() => ((IWebViewEvents)this).CloseRequested();
 
     protected internal override void OnDestroy()
     {

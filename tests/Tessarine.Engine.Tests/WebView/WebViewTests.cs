@@ -162,14 +162,14 @@ public sealed class WebViewTests : IDisposable
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void EscapeAsksToCloseAndAYesClosesTheViewAndItsPage(bool allow)
+    public void AskingToCloseAsksTheGameAndAYesClosesTheViewAndItsPage(bool allow)
     {
         LoadCheckout();
         int asked = 0;
         view.OnShouldClose = _ => { asked++; return allow; };
 
-        Tessarine.Engine.Input.TapKey(KeyCode.Escape);
-        Pump.Frames(2);
+        Assert.Equal(allow, view.RequestClose());
+        Pump.Frames(1);
 
         Assert.Equal(1, asked);
         Assert.Equal(allow, view.IsDestroyed);
