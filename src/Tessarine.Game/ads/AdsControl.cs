@@ -1,5 +1,6 @@
 // Owns advertising: starts both ad networks, loads and shows the banner, interstitial and rewarded adverts,
-// and paces interstitials. Banner and interstitial adverts are switched off at every start.
+// and paces interstitials. Banner and interstitial adverts are switched off at every start; the second network
+// serves rewarded adverts, which report "completed" only once watched to the end.
 namespace Tessarine.Ads;
 
 public sealed class AdsControl : Behaviour, IOrrinInitializationListener, IOrrinLoadListener, IOrrinShowListener
@@ -39,6 +40,7 @@ public sealed class AdsControl : Behaviour, IOrrinInitializationListener, IOrrin
     public Action<string, OrrinShowCompletionState> OnRewardAdsComplete = (_, _) => { };
 
     private bool isDuplicate;
+    private bool orrinRewardedLoaded;
 
     public static AdsControl? Instance => instance;
 
@@ -290,27 +292,37 @@ public sealed class AdsControl : Behaviour, IOrrinInitializationListener, IOrrin
 
     // ---- the second network ----
 
+    // The second network serves rewarded adverts only: it is started here and loads one rewarded advert at a time.
     public void InitializeOrrinAds()
     {
         orrinGameId = androidOrrinGameId;
-        // The network is only asked about its state here; nothing in this game starts it.
         var orrin = AdNetworks.Orrin;
-        _ = orrin.isInitialized || orrin.isSupported;
+        if (!orrin.isInitialized && orrin.isSupported) orrin.Initialize(orrinGameId, testMode, this);
     }
 
     public void LoadOrrinAd() => Log.Info("Loading Ad: " + adOrrinUnitId);
 
-    public void LoadOrrinRWAd() => Log.Info("Loading Ad: " + adOrrinRWUnitId);
+    public void LoadOrrinRWAd()
+    {
+        Log.Info("Loading Ad: " + adOrrinRWUnitId);
+        orrinRewardedLoaded = false;
+        if (AdNetworks.Orrin.isInitialized) AdNetworks.Orrin.Load(adOrrinRWUnitId, this);
+    }
 
     public void ShowOrrinAd() => Log.Info("Showing Ad: " + adOrrinUnitId);
 
     public void ShowOrrinRWAd() { }
 
-    /// <summary>A second-network rewarded request: granted at once with the completed state.</summary>
+    /// <summary>True when a second-network rewarded advert is loaded.</summary>
+    public bool IsOrrinRewardedReady() => orrinRewardedLoaded;
+
+    /// <summary>Shows the second network's rewarded advert; <paramref name="OnAdsComplete"/> hears how it ended, once it has.</summary>
     public void PlayOrrinVideoAd(Action<string, OrrinShowCompletionState> OnAdsComplete)
     {
         OnRewardAdsComplete = OnAdsComplete;
-        OnRewardAdsComplete(adOrrinRWUnitId, OrrinShowCompletionState.COMPLETED);
+        Log.Info("Showing Ad: " + adOrrinRWUnitId);
+        orrinRewardedLoaded = false;
+        AdNetworks.Orrin.Show(adOrrinRWUnitId, this);
     }
 
     public void OnInitializationComplete()
@@ -323,7 +335,11 @@ public sealed class AdsControl : Behaviour, IOrrinInitializationListener, IOrrin
     public void OnInitializationFailed(OrrinInitializationError error, string message) =>
         Log.Info("Orrin Ads Initialization Failed: " + error + " - " + message);
 
-    public void OnOrrinAdsAdLoaded(string adUnitId) => Log.Info("Ad Loaded: " + adUnitId);
+    public void OnOrrinAdsAdLoaded(string adUnitId)
+    {
+        Log.Info("Ad Loaded: " + adUnitId);
+        if (adUnitId == adOrrinRWUnitId) orrinRewardedLoaded = true;
+    }
 
     public void OnOrrinAdsFailedToLoad(string _adUnitId, OrrinLoadError error, string message) =>
         Log.Info("Error loading Ad Unit: " + _adUnitId + " - " + error + " - " + message);

@@ -23,7 +23,7 @@ public sealed class SelectLevelController : BaseController
 
     protected override void Update()
     {
-        if (!Input.GetKeyDown(KeyCode.Escape)) return;
+        if (!BackKey.DownForScreen) return;
         if (DialogController.Live is { } dialogs && dialogs.IsDialogShowing()) return;
         if (levelGrid != null && levelGrid.gameObject.activeSelf) levelGrid.GotoSelectLevelPack();
         else OnBack();

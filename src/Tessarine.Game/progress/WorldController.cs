@@ -1,4 +1,4 @@
-// Controller of the world screen. The back key returns to the home screen.
+// Controller of the world screen. The back key returns to the home screen; the day's first visit brings the gift box.
 using Tessarine.Shell;
 
 namespace Tessarine.Progress;
@@ -6,10 +6,13 @@ namespace Tessarine.Progress;
 public sealed class WorldController : BaseController
 {
     public const int HOME_SCENE = 0;
+    public const float GIFT_DELAY = 0.5f;
+
+    private Timer.Task? showGift;
 
     protected override void Update()
     {
-        if (!Input.GetKeyDown(KeyCode.Escape)) return;
+        if (!BackKey.DownForScreen) return;
         if (DialogController.Live is { } dialogs && dialogs.IsDialogShowing()) return;
         OnBack();
     }
@@ -18,5 +21,12 @@ public sealed class WorldController : BaseController
     {
         CUtils.LoadScene(HOME_SCENE, true);
         Sound.Live?.PlayButton();
+    }
+
+    /// <summary>Wired to the screen's day action: the gift box replaces any dialog half a second later.</summary>
+    public void OnDailyGiftReached()
+    {
+        showGift ??= () => DialogController.Live?.ShowDialog(DialogType.DailyGift, DialogShow.REPLACE_CURRENT);
+        Timer.Schedule(this, GIFT_DELAY, showGift);
     }
 }

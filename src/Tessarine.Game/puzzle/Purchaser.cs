@@ -3,6 +3,9 @@ namespace Tessarine.Puzzle;
 
 public class Purchaser : Behaviour
 {
+    /// <summary>The deployment setting that switches the shop on or off (on when absent).</summary>
+    public const string SETTING = "shopEnabled";
+
     public static Purchaser? instance;
 
     public bool isEnable;

@@ -26,10 +26,11 @@ public static class GameScreen
 
     public static void Build()
     {
+        KeptServices.Create();
         var canvas = Canvas.Create("Canvas").gameObject;
         Widgets.Panel(canvas, "Background", new Vector2(Screen.Width, Screen.Height), Theme.Background);
         var purchaser = new Node("Purchaser", canvas).AddComponent<Purchaser>();
-        purchaser.isEnable = false;
+        purchaser.isEnable = Services.Settings.GetBool(Purchaser.SETTING, true);
 
         var registry = new Node("TarnUtils", canvas).AddComponent<TarnUtils>();
         SetUpPrototypes(registry);
@@ -60,6 +61,7 @@ public static class GameScreen
         var dialogs = new Node("Dialogs", Canvas.Create("DialogCanvas", DIALOG_SORTING_ORDER).gameObject).AddComponent<DialogController>();
         var templates = DialogTemplates.All();
         templates[(int)DialogType.Complete] = CompleteDialogTemplate.Prefab;
+        templates[(int)DialogType.Shop] = ShopDialogTemplate.Prefab;
         dialogs.baseDialogs = templates;
     }
 
@@ -81,11 +83,14 @@ public static class GameScreen
         var count = Widgets.Panel(hint.gameObject, "Count", new Vector2(56, 56), Theme.Ink, 28, new Vector3(52, 0, 0));
         count.raycastTarget = false;
         Widgets.Text(count.gameObject, "Text", "", Theme.SmallSize, Theme.TextLight, new Vector2(56, 56), bold: true).gameObject.AddComponent<HintText>();
-        // The "+" badge offers more hints from the shop; it hides itself while the shop is off.
-        var badge = Widgets.Panel(hint.gameObject, "BallanceHint", new Vector2(40, 40), HintBadgeColor, 20, new Vector3(78, 40, 0));
-        badge.raycastTarget = false;
-        Widgets.Text(badge.gameObject, "Plus", "+", Theme.SmallSize, Theme.TextLight, new Vector2(40, 40), bold: true);
+        // The "+" badge opens the shop; it hides itself while the shop is off.
+        var badge = Widgets.Panel(hint.gameObject, "BallanceHint", new Vector2(52, 52), HintBadgeColor, 26, new Vector3(80, 42, 0));
+        Widgets.Text(badge.gameObject, "Plus", "+", Theme.SmallSize + 4, Theme.TextLight, new Vector2(52, 52), bold: true);
         badge.gameObject.AddComponent<BallanceHint>();
+        badge.gameObject.AddComponent<Button>();
+        var openShop = badge.gameObject.AddComponent<ButtonOpenDialog>();
+        openShop.dialogType = DialogType.Shop;
+        openShop.dialogShow = DialogShow.REPLACE_CURRENT;
         return controller;
     }
 

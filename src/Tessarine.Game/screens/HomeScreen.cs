@@ -14,7 +14,7 @@ public static class HomeScreen
 
     public static void Build()
     {
-        NetWork.NetServices.CreateKept();
+        KeptServices.Create();
         AdsTemplate.Prefab.Instantiate();
 
         var canvas = Canvas.Create("Canvas").gameObject;

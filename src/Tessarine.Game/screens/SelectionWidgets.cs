@@ -15,6 +15,7 @@ public static class SelectionWidgets
     /// </summary>
     public static T BuildScreen<T>(string sceneName, Func<T, Action> onBack) where T : BaseController, new()
     {
+        KeptServices.Create();
         AdsTemplate.Prefab.Instantiate();
 
         var canvas = Canvas.Create("Canvas").gameObject;

@@ -1,7 +1,8 @@
-// The world screen: a button per world with its name and how many of its 60 levels are done.
+// The world screen: a button per world with its name and how many of its 60 levels are done, and the daily gift box.
 using System.Numerics;
 using Tessarine.Progress;
 using Tessarine.Puzzle;
+using Tessarine.Shell;
 
 namespace Tessarine.Screens;
 
@@ -9,6 +10,9 @@ public static class WorldScreen
 {
     public const int SCENE_INDEX = 4;
     public const string SCENE_NAME = "World";
+
+    public const int DIALOG_SORTING_ORDER = 100;
+    public const string DAILY_GIFT_ACTION = "daily_gift";
 
     private const float BUTTON_WIDTH = 600f;
     private const float BUTTON_HEIGHT = 190f;
@@ -24,6 +28,16 @@ public static class WorldScreen
         var worlds = new Node("Worlds", canvas) { localPosition = new Vector3(0, -90, 0) };
         for (int w = 1; w <= Const.WORLD_NAME.Length; w++)
             BuildWorldButton(worlds, w, new Vector3(0, (2.5f - w) * (BUTTON_HEIGHT + 40), 0));
+
+        var dialogs = new Node("Dialogs", Canvas.Create("DialogCanvas", DIALOG_SORTING_ORDER).gameObject).AddComponent<DialogController>();
+        var templates = DialogTemplates.All();
+        templates[(int)DialogType.DailyGift] = GiftDialogTemplate.Prefab;
+        dialogs.baseDialogs = templates;
+
+        // The first visit of a day brings the gift box.
+        var dailyGift = canvas.AddComponent<DayAction>();
+        dailyGift.actionName = DAILY_GIFT_ACTION;
+        dailyGift.onActionReached = controller.OnDailyGiftReached;
     }
 
     private static void BuildWorldButton(Node parent, int world, Vector3 position)

@@ -10,7 +10,7 @@ public class ButtonGotoScene : MyButton
 
     protected override void Update()
     {
-        if (useKeyCode && Input.GetKeyDown(keyCode) && !(DialogController.Live?.IsDialogShowing() ?? false)) OnButtonClick();
+        if (useKeyCode && BackKey.KeyDownForScreen(keyCode) && !(DialogController.Live?.IsDialogShowing() ?? false)) OnButtonClick();
     }
 
     public override void OnButtonClick()

@@ -30,7 +30,11 @@ public class Dialog : Behaviour
     protected override void Update()
     {
         // Only the top dialog answers the back key; one under it stays until its turn.
-        if (Input.GetKeyDown(KeyCode.Escape) && IsTopDialog()) Close();
+        if (BackKey.DownForScreen && IsTopDialog())
+        {
+            BackKey.Take();
+            Close();
+        }
     }
 
     private bool IsTopDialog()

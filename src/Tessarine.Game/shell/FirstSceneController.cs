@@ -20,7 +20,7 @@ public class FirstSceneController : Behaviour
 
     protected override void Update()
     {
-        if (!Input.GetKeyDown(KeyCode.Escape)) return;
+        if (!BackKey.DownForScreen) return;
         if (DialogController.Live is { } dialogs && dialogs.IsDialogShowing()) return;
         QuitGame.Live?.ShowConfirmDialog();
     }

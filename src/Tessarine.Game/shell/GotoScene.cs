@@ -10,7 +10,7 @@ public class GotoScene : Behaviour
 
     protected override void Update()
     {
-        if (useKeyCode && Input.GetKeyDown(keyCode) && !(DialogController.Live?.IsDialogShowing() ?? false)) LoadScene();
+        if (useKeyCode && BackKey.KeyDownForScreen(keyCode) && !(DialogController.Live?.IsDialogShowing() ?? false)) LoadScene();
     }
 
     public void LoadScene() => CUtils.LoadScene(sceneIndex, useScreenFader);

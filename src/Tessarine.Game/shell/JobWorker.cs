@@ -1,4 +1,4 @@
-// Hooks the shell raises at fixed moments so that a platform layer can listen; nothing in the game attaches to them.
+// Hooks the shell raises at fixed moments so that a platform layer can listen; credited coins raise the leaderboard score.
 namespace Tessarine.Shell;
 
 public class JobWorker : Behaviour
@@ -16,10 +16,15 @@ public class JobWorker : Behaviour
     /// <summary>The live instance, or null.</summary>
     public static JobWorker? Live => instance is { IsDestroyed: false } ? instance : null;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake()
+    {
+        instance = this;
+        Progress.CurrencyController.onBallanceIncreased += OnBallanceIncreased;
+    }
 
     protected override void OnDestroy()
     {
+        Progress.CurrencyController.onBallanceIncreased -= OnBallanceIncreased;
         if (instance == this) instance = null;
     }
 

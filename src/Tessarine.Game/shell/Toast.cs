@@ -23,6 +23,12 @@ public class Toast : Behaviour
 
     public static Toast? Live => instance is { IsDestroyed: false } ? instance : null;
 
+    /// <summary>How long a short message to the player stays up.</summary>
+    public const float TELL_TIME = 2.5f;
+
+    /// <summary>Shows a short message on the live toast, if there is one.</summary>
+    public static void Tell(string msg) => Live?.ShowMessage(msg, TELL_TIME);
+
     protected override void Awake()
     {
         instance = this;

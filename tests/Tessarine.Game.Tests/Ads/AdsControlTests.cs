@@ -233,20 +233,30 @@ public sealed class AdsControlTests : IDisposable
     }
 
     [Fact]
-    public void ASecondNetworkRewardedRequestIsGrantedAtOnce()
+    public void ASecondNetworkRewardedAdvertCompletesOnlyWhenClosedAfterItsCountdown()
     {
         var ads = CreateControl();
         Run(0.1f);
         var calls = new List<(string, OrrinShowCompletionState)>();
         ads.PlayOrrinVideoAd((id, state) => calls.Add((id, state)));
+        Assert.Null(World.FindObjectOfType<AdOverlay>()); // nothing loaded yet: no advert, no reward
+        Assert.Contains(log.Lines, l => l.Message.StartsWith("Error showing Ad Unit orrin-rewarded: "));
+
+        Run(2f);
+        Assert.True(ads.IsOrrinRewardedReady());
+        ads.PlayOrrinVideoAd((id, state) => calls.Add((id, state)));
+        var overlay = World.FindObjectOfType<AdOverlay>()!;
+        Run(AdOverlay.CountdownSeconds - 0.5f);
+        overlay.Close();
+        Assert.Empty(calls);
+        Run(1f);
+        overlay.Close();
         Assert.Equal(new[] { ("orrin-rewarded", OrrinShowCompletionState.COMPLETED) }, calls);
+        Assert.Equal(2, Count("Loading Ad: orrin-rewarded")); // after start, and again after the advert
 
         ads.OnOrrinAdsShowComplete("orrin-rewarded", OrrinShowCompletionState.SKIPPED);
         ads.OnOrrinAdsShowComplete("orrin-interstitial", OrrinShowCompletionState.COMPLETED);
         Assert.Single(calls);
-        ads.OnOrrinAdsShowComplete("orrin-rewarded", OrrinShowCompletionState.COMPLETED);
-        Assert.Equal(2, calls.Count);
-        Assert.Equal(2, Count("Loading Ad: orrin-interstitial") + Count("Loading Ad: orrin-rewarded"));
     }
 
     [Theory]

@@ -1,5 +1,5 @@
-// A player's first session, through the real scenes and pointer routing: home, world, level, play to the
-// end, then "Next" to the following level.
+// A player's first session, through the real scenes and pointer routing: home, world (and the day's gift box),
+// level, play to the end, then "Next" to the following level.
 using Tessarine.Engine;
 using Tessarine.Game.Tests.Harness;
 using Tessarine.Game.Tests.Puzzle;
@@ -26,6 +26,14 @@ public sealed class PlayerJourneyTests
         game.Click(Named("Play"));
         game.Advance(1.5f);
         Assert.Equal(4, SceneManager.ActiveSceneIndex);
+
+        // The first visit of the day brings the gift box.
+        var gift = Only<GiftDialog>(_ => true);
+        game.Click(gift.gameObject.Find("Panel/Before/Box")!);
+        game.Advance(1.2f);
+        Assert.InRange(GameState.hint.GetValue(), 6, 7);
+        game.Click(gift.gameObject.Find("Panel/After/Collect")!);
+        game.Advance(0.5f);
 
         game.Click(Only<ButtonWorld>(b => b.world == 1).gameObject);
         game.Advance(1.5f);

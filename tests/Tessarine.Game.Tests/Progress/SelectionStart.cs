@@ -1,7 +1,11 @@
-// The start the selection-screen tests share: world 1 and level 1 chosen, and the "Main" game scene replaced by an empty stub.
+// The start the selection-screen tests share: world 1 and level 1 chosen, today's gift box already opened, and the
+// "Main" game scene replaced by an empty stub.
 using Tessarine.Engine;
 using Tessarine.Progress;
 using Tessarine.Puzzle;
+using Tessarine.Screens;
+using Tessarine.Shell;
+using Tessarine.Storage;
 
 namespace Tessarine.Game.Tests.Progress;
 
@@ -16,5 +20,6 @@ internal static class SelectionStart
         GameState.chosenLevel = 1;
         GameManager.currentLevel = 1;
         SceneManager.Register(MAIN_STUB_SCENE, LevelItem.GAME_SCENE_NAME, () => new Node("MainStub"));
+        CStowage.SetInt(DayAction.KEY_PREFIX + WorldScreen.DAILY_GIFT_ACTION, (int)CUtils.GetCurrentTimeInDays());
     }
 }

@@ -97,9 +97,13 @@ public class HintTests
         Assert.Single(play.Board.hintPieces);
     }
 
-    [Fact]
-    public void WithNoHintsLeftAndTheShopOffTheButtonDoesNothing()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void WithNoHintsLeftTheButtonOpensTheShopOnlyWhileTheShopIsOn(bool shopOn)
     {
+        Services.Settings.Set(Purchaser.SETTING, shopOn ? "true" : "false");
+        play.Open(1, 1);
         GameState.hint.SetValue(0);
         var hintButton = play.Harness.Find("Canvas/TopBar/Hint");
         var at = PuzzleDriver.CanvasOf(hintButton.position);
@@ -108,8 +112,8 @@ public class HintTests
         play.Harness.RunFrames(2);
         Assert.Equal(0, Balance);
         Assert.Empty(play.Board.hintPieces);
-        Assert.False(DialogController.instance!.IsDialogShowing());
-        Assert.False(play.Harness.Find("Canvas/TopBar/Hint/BallanceHint").activeSelf);
+        Assert.Equal(shopOn, DialogController.instance!.IsDialogShowing(DialogType.Shop));
+        Assert.Equal(shopOn, play.Harness.Find("Canvas/TopBar/Hint/BallanceHint").activeSelf);
     }
 
     [Fact]

@@ -81,7 +81,9 @@ public sealed class CorvexPayCenterManager : InstanceTarnBase<CorvexPayCenterMan
     public void OnRequestFinished(PayCenterRequest task, WebRequest _req_, HttpResult _resp_)
     {
         HideWaittingUI(task);
-        if (!DoResponse(task, _req_, _resp_) && task.repeat > 0 && isActiveAndEnabled) StartRoutine(DoRequest(task));
+        if (DoResponse(task, _req_, _resp_)) return;
+        if (task.repeat > 0 && isActiveAndEnabled) StartRoutine(DoRequest(task));
+        else NoAnswer(task);
     }
 
     public bool DoResponse(PayCenterRequest task, WebRequest _req_, HttpResult _resp_)
@@ -127,6 +129,12 @@ public sealed class CorvexPayCenterManager : InstanceTarnBase<CorvexPayCenterMan
             writer.WriteEndObject();
         }
         return Encoding.UTF8.GetString(buffer.ToArray());
+    }
+
+    private static void NoAnswer(PayCenterRequest task)
+    {
+        try { task.OnNoAnswer?.Invoke(); }
+        catch (Exception e) { Log.Error("[" + task.api + "] no-answer callback failed: " + e); }
     }
 
     private static void Deliver(PayCenterRequest task, string text)

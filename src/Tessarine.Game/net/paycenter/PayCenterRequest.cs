@@ -17,6 +17,8 @@ public class PayCenterRequest
     public const int defTimeOut = 30;
 
     public delegate_OnResult? OnResult;
+    /// <summary>Runs once when the last attempt ends without any HTTP answer (<see cref="OnResult"/> never runs then).</summary>
+    public CallbackDef.OnCallBackParams0? OnNoAnswer;
     public string api = "";
     public bool isGet;
     public bool useRawData;

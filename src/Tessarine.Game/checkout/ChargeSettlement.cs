@@ -1,0 +1,127 @@
+// Settles a purchase once the back end has answered about its order: a paid order is credited once (the success
+// event and "+N hints"), a final unpaid one fails (the fail event and "Payment not completed"), and an open one, or
+// an answer that never came or cannot be read, stays pending ("Payment pending") to be asked about again.
+using System.Globalization;
+using System.Text.Json;
+using NetWork;
+using NetWorkPayC;
+using Tessarine.Shell;
+
+namespace Tessarine.Checkout;
+
+public static class ChargeSettlement
+{
+    /// <summary>What the Parts call the "Failed" notification text.</summary>
+    public const string FailedText = "<color=#00FFDFFF>Failed</color>";
+    public const string NotCompletedMessage = "Payment not completed";
+    public const string PendingMessage = "Payment pending";
+
+    public static string CreditedMessage(int hints) => "+" + hints.ToString(CultureInfo.InvariantCulture) + " hints";
+
+    /// <summary>Status 3 is paid; 0 (created) and 1 (paying) are not final; every other status is final and unpaid.</summary>
+    public static OrderOutcome OfStatus(int status) => status switch
+    {
+        (int)QueryOrderState.PaySuccess => OrderOutcome.Paid,
+        (int)QueryOrderState.Creat or (int)QueryOrderState.Paying => OrderOutcome.Pending,
+        _ => OrderOutcome.Failed,
+    };
+
+    /// <summary>
+    /// Reads a pay-center order query answer (null: none came). A refusal by the pay center is final; the client's
+    /// own answer for an HTTP error status, or a text that does not parse, says nothing about the order.
+    /// </summary>
+    public static OrderOutcome ReadPayCenter(string? text, out QueryOrderResponse? answer)
+    {
+        answer = null;
+        if (text == null) return OrderOutcome.Pending;
+        try
+        {
+            answer = PayCenterResponse.ToObject<QueryOrderResponse>(text);
+        }
+        catch (JsonException e)
+        {
+            Log.Warning("Order query answer cannot be read: " + e.Message);
+            return OrderOutcome.Pending;
+        }
+        if (answer.IsFailed) return IsClientHttpFailure(answer) ? OrderOutcome.Pending : OrderOutcome.Failed;
+        return answer.data == null ? OrderOutcome.Pending : OfStatus(answer.data.status);
+    }
+
+    /// <summary>
+    /// Reads a game-server commit answer. The server's own failure codes are final; the client's codes (no answer,
+    /// an HTTP error status, a body that does not inflate or parse) say nothing about the order.
+    /// </summary>
+    public static OrderOutcome ReadGameServer(Response response)
+    {
+        if (response.code == HttpRespCode.Succ)
+            return response is ChargeWebviewCommitResponse { data: { } data } ? OfStatus(data.status) : OrderOutcome.Pending;
+        return response.code < 0 || response.code >= HttpRespCode.SerializeFail ? OrderOutcome.Pending : OrderOutcome.Failed;
+    }
+
+    /// <summary>Reads and settles a pay-center order query answer (null: none came) for the attempt's commodity.</summary>
+    public static OrderOutcome SettlePayCenter(string orderNo, ChargeMallResponse.Commodity commodity, string? answerText) =>
+        Settle(PendingOrder.PayCenter, orderNo, commodity, ReadPayCenter(answerText, out _));
+
+    /// <summary>Reads and settles a game-server commit answer for the attempt's commodity.</summary>
+    public static OrderOutcome SettleGameServer(string orderId, ChargeMallResponse.Commodity commodity, Response response) =>
+        Settle(PendingOrder.GameServer, orderId, commodity, ReadGameServer(response));
+
+    /// <summary>
+    /// Acts on an order's outcome. <paramref name="quiet"/> leaves out the pending message (a background check).
+    /// The fail event is raised through <see cref="FunctionDefine.OnChargeFailed"/>; the success event once per order.
+    /// </summary>
+    public static OrderOutcome Settle(string backend, string order, ChargeMallResponse.Commodity commodity, OrderOutcome outcome, bool quiet = false)
+    {
+        switch (outcome)
+        {
+            case OrderOutcome.Paid:
+                return Credit(backend, order, commodity);
+            case OrderOutcome.Failed:
+                PendingOrders.Remove(backend, order);
+                Fail(commodity);
+                return outcome;
+            default:
+                Log.Info("Order " + PendingOrder.KeyOf(backend, order) + " is not settled yet; it stays pending.");
+                if (!quiet) Toast.Tell(PendingMessage);
+                return outcome;
+        }
+    }
+
+    /// <summary>A failed attempt with a final answer: the "Failed" text, the fail event and the player's message.</summary>
+    public static void Fail(ChargeMallResponse.Commodity commodity)
+    {
+        HelperFuncs.ShowNotification(FailedText);
+        FunctionDefine.Instance?.OnChargeFailed(commodity);
+        Toast.Tell(NotCompletedMessage);
+    }
+
+    /// <summary>An attempt that ended before the back end named an order or gave a final answer: no event.</summary>
+    public static void EndWithoutEvent()
+    {
+        HelperFuncs.ShowNotification(FailedText);
+        Toast.Tell(NotCompletedMessage);
+    }
+
+    private static OrderOutcome Credit(string backend, string order, ChargeMallResponse.Commodity commodity)
+    {
+        var key = PendingOrder.KeyOf(backend, order);
+        switch (CreditedOrders.Add(key))
+        {
+            case CreditedOrders.Entry.LedgerUnreadable:
+                Toast.Tell(PendingMessage);
+                return OrderOutcome.Pending;
+            case CreditedOrders.Entry.CreditedBefore:
+                PendingOrders.Remove(backend, order);
+                Log.Info("Order " + key + " was credited before; nothing is added.");
+                return OrderOutcome.Paid;
+        }
+        PendingOrders.Remove(backend, order);
+        FunctionDefine.Instance?.OnChargeSucc(commodity);
+        Toast.Tell(CreditedMessage(commodity.posision));
+        return OrderOutcome.Paid;
+    }
+
+    // The client's synthetic answer for an HTTP error status carries its own error text.
+    private static bool IsClientHttpFailure(PayCenterResponse answer) =>
+        answer.error?.error_msg?.Contains("Request Successfully", StringComparison.Ordinal) == true;
+}
