@@ -88,12 +88,15 @@ public sealed partial class ScriptedWebPage : IWebViewPage
             string action = Resolve(WebUtility.HtmlDecode(Attribute(attributes, "action") ?? Url));
             string? formId = Attribute(attributes, "id");
             var fields = new List<KeyValuePair<string, string>>();
-            foreach (Match input in InputPattern().Matches(Html))
+            // The form's own inputs, then those elsewhere on the page that name the form.
+            var inputs = InputPattern().Matches(body).Cast<Match>().Select(m => m.Groups[1].Value)
+                .Concat(InputPattern().Matches(Html).Cast<Match>()
+                    .Where(m => m.Index < form.Index || m.Index >= form.Index + form.Length)
+                    .Select(m => m.Groups[1].Value)
+                    .Where(a => formId != null && Attribute(a, "form") == formId));
+            foreach (string a in inputs)
             {
-                string a = input.Groups[1].Value;
                 if (Attribute(a, "name") is not { } name) continue;
-                bool inForm = body.Contains(input.Value, StringComparison.Ordinal) || (formId != null && Attribute(a, "form") == formId);
-                if (!inForm) continue;
                 string value = Typed.TryGetValue(name, out var typed) ? typed : WebUtility.HtmlDecode(Attribute(a, "value") ?? "");
                 fields.Add(new(name, value));
             }

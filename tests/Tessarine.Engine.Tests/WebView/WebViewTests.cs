@@ -12,6 +12,7 @@ public sealed class WebViewTests : IDisposable
         <html><body><h1>Pay</h1><a href="/help">Help</a>
         <input id="otp" name="otp" form="payForm">
         <form id="payForm" method="post" action="/pay"><input type="hidden" name="token" value="t&amp;1"><button id="pay">Pay</button></form>
+        <form method="post" action="/cancel"><input type="hidden" name="token" value="t&amp;1"><button id="cancel">Cancel</button></form>
         </body></html>
         """;
 
@@ -76,7 +77,7 @@ public sealed class WebViewTests : IDisposable
         Assert.Equal(new[] { "started /checkout", "finished 200 /checkout", "started /pay", "started /end/42?result=paid", "finished 200 /end/42?result=paid" }, events);
         Assert.Equal("/end/42?result=paid", Path(view.Url));
         var post = server.Received.Single(r => r.Method == "POST");
-        Assert.Equal("otp=123456&token=t%261", post.BodyText);
+        Assert.Equal("token=t%261&otp=123456", post.BodyText);
 
         view.GoBack();
         Assert.True(Pump.Until(() => !Page.IsLoading, 5));
