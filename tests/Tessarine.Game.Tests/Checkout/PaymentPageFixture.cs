@@ -95,6 +95,13 @@ public sealed class PaymentPageFixture : IAsyncDisposable
 
     public bool Shown(Behaviour panel) => panel.isActiveAndEnabled;
 
+    /// <summary>Presses and releases a key, then runs the frame that sees it.</summary>
+    public void TapKey(KeyCode key)
+    {
+        Input.TapKey(key);
+        Pump.Frames(1);
+    }
+
     /// <summary>The real HTTP client, remembering the address of every request.</summary>
     public sealed class RecordingHttp : IHttpClient
     {
