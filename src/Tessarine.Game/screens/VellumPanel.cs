@@ -96,7 +96,7 @@ public static class VellumPanel
     {
         Widgets.Panel(layout, "Dim", layout.size, Theme.Dim).raycastTarget = true;
         var card = Widgets.Panel(layout, "No_Main", new Vector2(Theme.PanelWidth, 560), Theme.Panel, Theme.PanelCorner).gameObject;
-        Widgets.Text(card, "Message", VellumCanvas.BrowserMessage, Theme.BodySize + 4, Theme.Ink, new Vector2(560, 60), new Vector3(0, 190, 0), bold: true);
+        Widgets.Text(card, "Message", VellumCanvas.BrowserMessage, Theme.BodySize - 4, Theme.Ink, new Vector2(560, 60), new Vector3(0, 190, 0), bold: true);
         Widgets.Text(card, "Note", "The payment page opened in your web browser.\nCome back here when you are done.", Theme.SmallSize - 2, Theme.InkSoft,
             new Vector2(560, 90), new Vector3(0, 100, 0));
         Widgets.Button(layout, "Paid", "I have paid", new Vector2(420, Theme.ButtonHeight), new Vector3(0, -40, 0), Theme.Positive, Theme.TextLight);
