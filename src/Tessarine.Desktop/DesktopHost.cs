@@ -63,7 +63,8 @@ public static class DesktopHost
             }
             using (services)
             using (var backend = startup.Backend())
-            using (var webViews = new WebPages.ChromiumWebViews(WebPages.BrowserFinder.Find(services.Settings), services.DataFolder))
+            using (var webViews = new WebPages.ChromiumWebViews(WebPages.BrowserFinder.Find(services.Settings), services.DataFolder,
+                () => window.Mapping().Scale * WebPages.ChromiumPage.CanvasUnitsPerCssPixel))
             using (var pages = new WebPages.WebPagePainter())
             {
                 Services.WebViews = webViews;

@@ -24,7 +24,7 @@ public sealed class NodeRenderer(TextFonts fonts, SpriteTextures textures, WebPa
                 clip = c.Clip;
                 Raylib.BeginScissorMode(c.Clip.X, c.Clip.Y, c.Clip.Width, c.Clip.Height);
             }
-            if (c.Kind == DrawKind.WebPage) pages?.Paint(c.Node!.GetComponent<Tessarine.Engine.WebView>()!, c.Rect, c.Color, map.Scale);
+            if (c.Kind == DrawKind.WebPage) pages?.Paint(c.Node!.GetComponent<Tessarine.Engine.WebView>()!, c.Rect, c.Color);
             else Paint(c);
         }
         if (clip != null) Raylib.EndScissorMode();

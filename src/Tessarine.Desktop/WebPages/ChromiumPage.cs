@@ -1,11 +1,10 @@
 // One page in its own headless browser, spoken to over the DevTools protocol. Commands run one after another in
 // the background in the order the game gave them; the browser's events are posted to the main thread. The page is
-// laid out at the page area's real pixel size (CSS pixels are two canvas units); each screencast frame (a sign
+// laid out at the page area's real pixel size (at start, a CSS pixel is two canvas units); each screencast frame (a sign
 // that the page changed) brings a capture at that size, decoded in the background for the painter.
 using System.Diagnostics;
 using System.Text.Json;
 using PuppeteerSharp;
-using PuppeteerSharp.Input;
 
 namespace Tessarine.Desktop.WebPages;
 
@@ -24,12 +23,22 @@ public sealed class ChromiumPage : IWebViewPage
     private Task tail;
     private volatile bool disposed;
     private volatile PageFrame? frame;
-    private volatile bool casting;
+    // The page's protocol session changes when a navigation moves it to another renderer; the screencast and the
+    // protocol events are taken from the session in use, started again on each new one.
+    private ICDPSession? castSession;
     private int capturing, captureWanted;
     private string url = "";
     private int lastStatus = 200;
-    private PixelSize wanted = new(720, 1280, 2f), applied;
+    private PixelSize wanted = new(720, 1280), applied;
     private bool firstFrameLogged;
+    private volatile bool buttonDown;
+    // Device pixels per CSS pixel: the browser's own scale, fixed when it starts. The page is laid out at the area's
+    // pixel size divided by it, so it is drawn one to one; input and pictures then agree on every coordinate.
+    private float scale = 1f;
+    // Set when the painter first tells the page its size; the first load waits a moment for it, so the page is laid
+    // out at its real size from the start.
+    private readonly TaskCompletionSource sizeKnown = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private static readonly TimeSpan SizeWait = TimeSpan.FromMilliseconds(250);
 
     internal ChromiumPage(Task<LaunchedBrowser> launch, IWebViewEvents events, Action<ChromiumPage, Task> closed)
     {
@@ -40,8 +49,8 @@ public sealed class ChromiumPage : IWebViewPage
         tail = ready;
     }
 
-    /// <summary>The page area in window pixels and the pixels per CSS pixel.</summary>
-    public readonly record struct PixelSize(int Width, int Height, float Scale);
+    /// <summary>The page area in window pixels.</summary>
+    public readonly record struct PixelSize(int Width, int Height);
 
     public string Url => url;
     /// <summary>The newest screencast frame; null until the page has drawn.</summary>
@@ -52,7 +61,9 @@ public sealed class ChromiumPage : IWebViewPage
 
     private async Task<IPage> SetUpAsync()
     {
-        var browser = (await launch.ConfigureAwait(false)).Browser;
+        var launched = await launch.ConfigureAwait(false);
+        scale = launched.Scale;
+        var browser = launched.Browser;
         var page = (await browser.PagesAsync().ConfigureAwait(false)).FirstOrDefault() ?? await browser.NewPageAsync().ConfigureAwait(false);
         page.Request += (_, e) =>
         {
@@ -71,11 +82,12 @@ public sealed class ChromiumPage : IWebViewPage
             if (e.Frame != page.MainFrame) return;
             string address = e.Frame.Url;
             Post(_ => url = address);
-            if (!casting && address != "about:blank") Enqueue(StartScreencastAsync);
+            if (address != "about:blank") Enqueue(EnsureScreencastAsync);
         };
         page.DOMContentLoaded += (_, _) => Post(ev => ev.ProgressChanged(0.5f));
         page.Load += (_, _) =>
         {
+            Enqueue(EnsureScreencastAsync);
             string address = page.Url;
             int status = lastStatus;
             Post(ev => { url = address; ev.ProgressChanged(1f); ev.PageFinished(status, address); });
@@ -89,31 +101,24 @@ public sealed class ChromiumPage : IWebViewPage
             _ = popup.CloseAsync();
             if (target.Length > 0 && target != "about:blank") Load(target);
         };
-        page.Client.MessageReceived += (_, e) => OnProtocolMessage(page, e);
         await page.ExposeFunctionAsync<string, bool>("tessarineMessage", message =>
         {
             Post(ev => ev.MessageReceived(message));
             return true;
         }).ConfigureAwait(false);
-        try
-        {
-            var downloads = Path.Combine(Path.GetTempPath(), "tessarine-downloads");
-            await page.Client.SendAsync("Browser.setDownloadBehavior", new { behavior = "allow", downloadPath = downloads, eventsEnabled = true }).ConfigureAwait(false);
-        }
-        catch (PuppeteerException) { }
         await ApplySizeAsync(page).ConfigureAwait(false);
         return page;
     }
 
     private static bool IsMainNavigation(IPage page, IRequest request) => request.IsNavigationRequest && request.Frame == page.MainFrame;
 
-    private void OnProtocolMessage(IPage page, MessageEventArgs e)
+    private void OnProtocolMessage(IPage page, ICDPSession from, MessageEventArgs e)
     {
         switch (e.MessageID)
         {
             case "Page.screencastFrame":
                 int session = e.MessageData.GetProperty("sessionId").GetInt32();
-                Forget(page.Client.SendAsync("Page.screencastFrameAck", new { sessionId = session }));
+                Forget(from.SendAsync("Page.screencastFrameAck", new { sessionId = session }));
                 Capture(page);
                 break;
             case "Page.navigatedWithinDocument" when e.MessageData.GetProperty("frameId").GetString() == page.MainFrame.Id:
@@ -161,33 +166,56 @@ public sealed class ChromiumPage : IWebViewPage
     /// <summary>The painter tells the page how large it is drawn; the layout follows in the background.</summary>
     public void SetPixelSize(PixelSize size)
     {
-        if (size.Width <= 0 || size.Height <= 0 || size == wanted) return;
+        if (size.Width <= 0 || size.Height <= 0) return;
+        sizeKnown.TrySetResult();
+        if (size == wanted) return;
         wanted = size;
         Enqueue(ApplySizeAsync);
     }
 
+    // Through the page's viewport, which the library keeps across renderer changes.
     private async Task ApplySizeAsync(IPage page)
     {
         var size = wanted;
         if (size == applied) return;
         applied = size;
-        await page.Client.SendAsync("Emulation.setDeviceMetricsOverride", new
+        await page.SetViewportAsync(new ViewPortOptions
         {
-            width = CssWidth(size),
-            height = CssHeight(size),
-            deviceScaleFactor = size.Scale,
-            mobile = false,
+            Width = CssWidth(size),
+            Height = CssHeight(size),
+            DeviceScaleFactor = scale,
+            IsMobile = false,
         }).ConfigureAwait(false);
-        if (casting) Capture(page);
+        if (castSession != null) Capture(page);
     }
 
-    private static int CssWidth(PixelSize s) => Math.Max(1, (int)MathF.Round(s.Width / s.Scale));
-    private static int CssHeight(PixelSize s) => Math.Max(1, (int)MathF.Round(s.Height / s.Scale));
+    private int CssWidth(PixelSize s) => Math.Max(1, (int)MathF.Round(s.Width / scale));
+    private int CssHeight(PixelSize s) => Math.Max(1, (int)MathF.Round(s.Height / scale));
 
-    private async Task StartScreencastAsync(IPage page)
+    private async Task EnsureScreencastAsync(IPage page)
     {
-        casting = true;
-        await page.Client.SendAsync("Page.startScreencast", new { format = "jpeg", quality = 10, everyNthFrame = 1 }).ConfigureAwait(false);
+        var session = page.Client;
+        if (ReferenceEquals(session, castSession)) return;
+        EventHandler<MessageEventArgs> handler = (_, e) => OnProtocolMessage(page, session, e);
+        session.MessageReceived += handler;
+        try
+        {
+            await session.SendAsync("Page.startScreencast", new { format = "jpeg", quality = 10, everyNthFrame = 1 }).ConfigureAwait(false);
+        }
+        catch (PuppeteerException)
+        {
+            // Not attached yet: the next navigation or load event tries again.
+            session.MessageReceived -= handler;
+            return;
+        }
+        castSession = session;
+        Capture(page);
+        try
+        {
+            var downloads = Path.Combine(Path.GetTempPath(), "tessarine-downloads");
+            await session.SendAsync("Browser.setDownloadBehavior", new { behavior = "allow", downloadPath = downloads, eventsEnabled = true }).ConfigureAwait(false);
+        }
+        catch (PuppeteerException) { }
     }
 
     /// <summary>Called by the painter when a frame of this page has been drawn; the first one is logged with its delay.</summary>
@@ -204,6 +232,9 @@ public sealed class ChromiumPage : IWebViewPage
 
     public void Load(string address) => Enqueue(async page =>
     {
+        try { await sizeKnown.Task.WaitAsync(SizeWait).ConfigureAwait(false); }
+        catch (TimeoutException) { }
+        await ApplySizeAsync(page).ConfigureAwait(false);
         var answer = await page.Client.SendAsync<JsonElement>("Page.navigate", new { url = address }).ConfigureAwait(false);
         if (answer.TryGetProperty("errorText", out var error) && error.GetString() is { Length: > 0 } text)
             Post(ev => ev.PageError(-1, text));
@@ -258,59 +289,81 @@ public sealed class ChromiumPage : IWebViewPage
         problem.TryGetProperty("exception", out var ex) && ex.TryGetProperty("description", out var d) ? d.GetString() ?? ""
         : problem.TryGetProperty("text", out var t) ? t.GetString() ?? "" : "script error";
 
-    public void PointerDown(System.Numerics.Vector2 at) => Enqueue(async page =>
-    {
-        var (x, y) = Css(at);
-        await page.Mouse.MoveAsync(x, y).ConfigureAwait(false);
-        await page.Mouse.DownAsync().ConfigureAwait(false);
-    });
+    // Input goes straight to the session in use (the library's mouse and keyboard can stay with a session that a
+    // navigation has replaced).
+    public void PointerDown(System.Numerics.Vector2 at) => Mouse("mousePressed", at, pressed: true);
 
-    public void PointerMove(System.Numerics.Vector2 at) => Enqueue(page =>
-    {
-        var (x, y) = Css(at);
-        return page.Mouse.MoveAsync(x, y);
-    });
+    public void PointerMove(System.Numerics.Vector2 at) => Mouse("mouseMoved", at, pressed: buttonDown);
 
-    public void PointerUp(System.Numerics.Vector2 at) => Enqueue(async page =>
-    {
-        var (x, y) = Css(at);
-        await page.Mouse.MoveAsync(x, y).ConfigureAwait(false);
-        await page.Mouse.UpAsync().ConfigureAwait(false);
-    });
+    public void PointerUp(System.Numerics.Vector2 at) => Mouse("mouseReleased", at, pressed: false);
 
-    public void Scroll(System.Numerics.Vector2 at, System.Numerics.Vector2 notches) => Enqueue(async page =>
+    private void Mouse(string type, System.Numerics.Vector2 at, bool pressed)
+    {
+        bool changes = type != "mouseMoved";
+        if (changes) buttonDown = pressed;
+        Enqueue(page =>
+        {
+            var (x, y) = Css(at);
+            return page.Client.SendAsync("Input.dispatchMouseEvent", new
+            {
+                type,
+                x,
+                y,
+                button = changes || pressed ? "left" : "none",
+                buttons = pressed ? 1 : 0,
+                clickCount = changes ? 1 : 0,
+            });
+        });
+    }
+
+    public void Scroll(System.Numerics.Vector2 at, System.Numerics.Vector2 notches) => Enqueue(page =>
     {
         var (x, y) = Css(at);
-        await page.Mouse.MoveAsync(x, y).ConfigureAwait(false);
-        await page.Mouse.WheelAsync((decimal)(-notches.X * WheelNotchPixels), (decimal)(-notches.Y * WheelNotchPixels)).ConfigureAwait(false);
+        return page.Client.SendAsync("Input.dispatchMouseEvent", new
+        {
+            type = "mouseWheel",
+            x,
+            y,
+            deltaX = -notches.X * WheelNotchPixels,
+            deltaY = -notches.Y * WheelNotchPixels,
+        });
     });
 
     public void KeyPress(KeyCode key)
     {
-        if (KeyName(key) is { } name) Enqueue(page => page.Keyboard.PressAsync(name));
+        if (Keys(key) is not var (name, code)) return;
+        // Enter carries its text, so that it sends a form as a typed Enter does.
+        object down = key == KeyCode.Return
+            ? new { type = "keyDown", key = name, code = name, windowsVirtualKeyCode = code, text = "\r" }
+            : new { type = "rawKeyDown", key = name, code = name, windowsVirtualKeyCode = code };
+        Enqueue(async page =>
+        {
+            await page.Client.SendAsync("Input.dispatchKeyEvent", down).ConfigureAwait(false);
+            await page.Client.SendAsync("Input.dispatchKeyEvent", new { type = "keyUp", key = name, code = name, windowsVirtualKeyCode = code }).ConfigureAwait(false);
+        });
     }
 
-    public void TypeText(string text) => Enqueue(page => page.Keyboard.SendCharacterAsync(text));
+    public void TypeText(string text) => Enqueue(page => page.Client.SendAsync("Input.insertText", new { text }));
 
-    private static string? KeyName(KeyCode key) => key switch
+    private static (string Name, int Code)? Keys(KeyCode key) => key switch
     {
-        KeyCode.Backspace => "Backspace",
-        KeyCode.Tab => "Tab",
-        KeyCode.Return => "Enter",
-        KeyCode.Delete => "Delete",
-        KeyCode.LeftArrow => "ArrowLeft",
-        KeyCode.RightArrow => "ArrowRight",
-        KeyCode.UpArrow => "ArrowUp",
-        KeyCode.DownArrow => "ArrowDown",
-        KeyCode.Home => "Home",
-        KeyCode.End => "End",
+        KeyCode.Backspace => ("Backspace", 8),
+        KeyCode.Tab => ("Tab", 9),
+        KeyCode.Return => ("Enter", 13),
+        KeyCode.Delete => ("Delete", 46),
+        KeyCode.LeftArrow => ("ArrowLeft", 37),
+        KeyCode.RightArrow => ("ArrowRight", 39),
+        KeyCode.UpArrow => ("ArrowUp", 38),
+        KeyCode.DownArrow => ("ArrowDown", 40),
+        KeyCode.Home => ("Home", 36),
+        KeyCode.End => ("End", 35),
         _ => null,
     };
 
-    private (decimal X, decimal Y) Css(System.Numerics.Vector2 at)
+    private (double X, double Y) Css(System.Numerics.Vector2 at)
     {
         var size = applied;
-        return ((decimal)(at.X * CssWidth(size)), (decimal)(at.Y * CssHeight(size)));
+        return (at.X * CssWidth(size), at.Y * CssHeight(size));
     }
 
     private void Enqueue(Func<IPage, Task> step, Action<Exception>? onFailure = null)

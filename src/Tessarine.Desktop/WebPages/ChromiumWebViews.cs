@@ -8,6 +8,7 @@ public sealed class ChromiumWebViews : IWebViewPlatform, IDisposable
     public const string ProfilesFolderName = "web-pages";
 
     private readonly string? browser;
+    private readonly Func<float> pixelsPerCssPixel;
     private readonly string profileRoot;
     private readonly object gate = new();
     private readonly List<ChromiumPage> pages = new();
@@ -15,9 +16,12 @@ public sealed class ChromiumWebViews : IWebViewPlatform, IDisposable
     private Task<LaunchedBrowser>? prepared;
     private bool broken;
 
-    public ChromiumWebViews(string? browser, string dataFolder)
+    /// <param name="pixelsPerCssPixel">The scale a page is drawn at, read on the main thread when its browser starts
+    /// (from the window: two canvas units to a CSS pixel).</param>
+    public ChromiumWebViews(string? browser, string dataFolder, Func<float> pixelsPerCssPixel)
     {
         this.browser = browser;
+        this.pixelsPerCssPixel = pixelsPerCssPixel;
         profileRoot = Path.Combine(dataFolder, ProfilesFolderName);
         if (browser != null) Log.Info($"Payment pages are shown in the window with {browser}.");
         LaunchedBrowser.DeleteFolder(profileRoot);
@@ -53,7 +57,8 @@ public sealed class ChromiumWebViews : IWebViewPlatform, IDisposable
 
     private Task<LaunchedBrowser> Launch()
     {
-        var launch = Task.Run(() => LaunchedBrowser.StartAsync(browser!, profileRoot));
+        float scale = Math.Clamp(pixelsPerCssPixel(), 0.25f, 8f);
+        var launch = Task.Run(() => LaunchedBrowser.StartAsync(browser!, profileRoot, scale));
         launch.ContinueWith(t =>
         {
             Log.Warning("The browser for payment pages could not be started: " + t.Exception?.GetBaseException().Message);

@@ -3,18 +3,20 @@ using PuppeteerSharp;
 
 namespace Tessarine.Desktop.WebPages;
 
-internal sealed class LaunchedBrowser(IBrowser browser, string profileFolder)
+internal sealed class LaunchedBrowser(IBrowser browser, string profileFolder, float scale)
 {
     public IBrowser Browser { get; } = browser;
+    /// <summary>Device pixels per CSS pixel, as the browser was started with.</summary>
+    public float Scale { get; } = scale;
 
-    public static async Task<LaunchedBrowser> StartAsync(string executable, string profileRoot)
+    public static async Task<LaunchedBrowser> StartAsync(string executable, string profileRoot, float scale)
     {
         var folder = Path.Combine(profileRoot, "page-" + Guid.NewGuid().ToString("N")[..12]);
         Directory.CreateDirectory(folder);
         try
         {
-            var browser = await Puppeteer.LaunchAsync(BrowserLaunch.Options(executable, folder)).ConfigureAwait(false);
-            return new LaunchedBrowser(browser, folder);
+            var browser = await Puppeteer.LaunchAsync(BrowserLaunch.Options(executable, folder, scale)).ConfigureAwait(false);
+            return new LaunchedBrowser(browser, folder, scale);
         }
         catch
         {

@@ -16,11 +16,10 @@ public sealed class WebPagePainter : IDisposable
 
     public int Count => textures.Count;
 
-    public void Paint(Tessarine.Engine.WebView view, Rectangle rect, Raylib_cs.Color tint, float pixelsPerCanvasUnit)
+    public void Paint(Tessarine.Engine.WebView view, Rectangle rect, Raylib_cs.Color tint)
     {
         if (view.Page is not ChromiumPage page || page.IsClosed) return;
-        page.SetPixelSize(new ChromiumPage.PixelSize((int)MathF.Round(rect.Width), (int)MathF.Round(rect.Height),
-            pixelsPerCanvasUnit * ChromiumPage.CanvasUnitsPerCssPixel));
+        page.SetPixelSize(new ChromiumPage.PixelSize((int)MathF.Round(rect.Width), (int)MathF.Round(rect.Height)));
         if (page.Frame is not { } frame) return;
         if (!textures.TryGetValue(page, out var entry))
         {

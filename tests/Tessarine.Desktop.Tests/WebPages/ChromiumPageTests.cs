@@ -21,7 +21,7 @@ public sealed class ChromiumPageTests : IDisposable
     {
         MainLoop.Reset();
         Log.Sink = new MemoryLogSink();
-        platform = new ChromiumWebViews(BrowserFactAttribute.Browser.Value, data.Path);
+        platform = new ChromiumWebViews(BrowserFactAttribute.Browser.Value, data.Path, () => 1.5f);
         Services.WebViews = platform;
         canvas = Canvas.Create("Canvas").gameObject;
     }
@@ -46,7 +46,7 @@ public sealed class ChromiumPageTests : IDisposable
 
         view.Load(DataUrl(PageHtml));
         var page = (ChromiumPage)view.Page!;
-        page.SetPixelSize(new ChromiumPage.PixelSize(300, 500, 1.5f));
+        page.SetPixelSize(new ChromiumPage.PixelSize(300, 500));
         Assert.True(BrowserWait.Until(() => finished.Count == 1 && page.Frame is { Width: 300, Height: 500 } f && Rgb(f, 20, 125) == (255, 0, 0)), "no page frame at 300 × 500");
 
         var frame = page.Frame!;
