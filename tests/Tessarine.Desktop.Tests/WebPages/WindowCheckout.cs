@@ -23,6 +23,7 @@ public sealed class WindowCheckout : IAsyncDisposable
     private readonly SpriteTextures textures = new();
     private readonly WebPagePainter pages = new();
     private readonly NodeRenderer renderer;
+    private readonly Func<string, float, float> measureBefore = TextMeasure.Measure;
 
     private WindowCheckout(TempFolder data, SandboxHost host, NetFixture net)
     {
@@ -147,6 +148,7 @@ public sealed class WindowCheckout : IAsyncDisposable
     {
         WebViews.Dispose();
         Services.WebViews = new NoWebViews();
+        TextMeasure.Measure = measureBefore;
         pages.Dispose();
         textures.Dispose();
         fonts.Dispose();
