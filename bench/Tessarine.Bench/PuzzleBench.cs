@@ -1,5 +1,6 @@
 // The puzzle's hot paths on the largest shipped level: loading it (parse and build the board), CheckMatch during a drag,
-// verifying all 240 levels, and one headless frame of the game screen while a piece is dragged.
+// verifying all 240 levels (each on its own, and no two the same puzzle), their difficulty figures, and one headless
+// frame of the game screen while a piece is dragged.
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Tessarine.Engine;
@@ -113,11 +114,12 @@ public class PuzzleBench
     public void SetupVerify() => Boot();
 
     [Benchmark]
-    public int VerifyAllLevels()
-    {
-        int ok = 0;
-        foreach (var (w, l, text) in records)
-            if (LevelChecker.Check(w, l, text).Ok) ok++;
-        return ok;
-    }
+    public int VerifyAllLevels() => LevelSetCheck.Run(records.Select(r => (r.w, r.l, (string?)r.text))).Count(e => e.Result.Ok);
+
+    [GlobalSetup(Target = nameof(DifficultyOfAllLevels))]
+    public void SetupDifficulty() => Boot();
+
+    [Benchmark]
+    public int DifficultyOfAllLevels() =>
+        records.Sum(r => Difficulty.Of(LevelRecord.Read(r.w, r.l, GameLevel.FromJson(r.text))));
 }

@@ -18,13 +18,13 @@ public sealed class FrameLoop(GameWindow window, NodeRenderer renderer, DesktopD
     {
         var clock = Stopwatch.StartNew();
         var lastFrameAt = TimeSpan.Zero;
-        bool minimized = false;
+        var pause = new PauseWatch();
         int cap = -1;
         for (int frame = 0; ; frame++)
         {
             if (window.CloseRequested || device.QuitRequested) return;
             if (mode == null && cap != Time.targetFrameRate) window.SetFrameRateCap(cap = Time.targetFrameRate);
-            if (window.IsMinimized != minimized) MainLoop.Pause(minimized = !minimized);
+            pause.Watch(window.IsMinimized, window.IsFocused);
 
             var map = window.Mapping();
             input.Feed(map);

@@ -1,5 +1,6 @@
-// The real window under the current display: draws frames of the first scene and saves them; the picture must
-// show something (several colours, a title area that is not one flat colour) and bars where the canvas ends.
+// The real window under the current display: draws frames of the first scene and of the browser and saves them;
+// the picture must show something (several colours, a title area that is not one flat colour) and bars where the
+// canvas ends.
 using Tessarine.Desktop;
 
 namespace Tessarine.Desktop.Tests;
@@ -43,5 +44,46 @@ public class WindowSmokeTests
         Assert.Equal(barColour, p.At(0, 0));
         Assert.Equal(barColour, p.At(1279, 719));
         Assert.True(p.DistinctColours(438, 0, 842, 720) >= 8, "the canvas is nearly blank");
+    }
+
+    [DisplayFact]
+    public void Level_editor_opens_on_a_levels_folder_and_draws_its_grids()
+    {
+        using var dir = new TempFolder();
+        var levels = Directory.CreateDirectory(dir.File("levels")).FullName;
+        var png = dir.File("editor.png");
+
+        var r = DesktopProcess.Run(Timeout, "--editor", "--levels", levels, "--screenshot", png, "--frames", "10", "--data-dir", dir.Path);
+
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Errors}");
+        Assert.Contains($"Level editor on {levels}", r.Output);
+        var p = Picture.Load(png);
+        Assert.True(p.DistinctColours(0, 0, p.Width, p.Height) >= 8, "the picture is nearly blank");
+        // The tray grid fills the lower part of the screen.
+        Assert.True(p.DistinctColours(0, p.Height * 3 / 4, p.Width, p.Height * 19 / 20) >= 3, "the tray area is uniform");
+        Assert.Empty(Directory.GetFileSystemEntries(levels));
+    }
+
+    [DisplayFact]
+    public void Browser_scene_opens_on_its_game_list()
+    {
+        using var dir = new TempFolder();
+        var png = dir.File("browser.png");
+
+        var r = DesktopProcess.Run(Timeout, "--scene", "5", "--screenshot", png, "--frames", "40", "--data-dir", dir.Path);
+
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Errors}");
+        var p = Picture.Load(png);
+        // At 540 × 960 a canvas unit is 0.75 pixels: the game's card (centre 0, 250) and the top-left tile of its logo.
+        AssertNear(0xF7, 0xF3, 0xEA, p.At(472, 232));
+        AssertNear(0xF2, 0xB1, 0x34, p.At(88, 264));
+        Assert.True(p.DistinctColours(190, 180, 480, 280) >= 3, "the game's name is not drawn");
+    }
+
+    private static void AssertNear(int r, int g, int b, uint rgba)
+    {
+        int[] actual = { (int)(rgba >> 24), (int)(rgba >> 16 & 0xFF), (int)(rgba >> 8 & 0xFF) };
+        Assert.True(Math.Abs(actual[0] - r) <= 8 && Math.Abs(actual[1] - g) <= 8 && Math.Abs(actual[2] - b) <= 8,
+            $"colour {actual[0]},{actual[1]},{actual[2]} is not near {r},{g},{b}");
     }
 }

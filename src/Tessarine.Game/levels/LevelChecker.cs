@@ -68,14 +68,7 @@ public static class LevelChecker
     /// <summary>Reads and checks a record text; a format error is a problem, not an exception.</summary>
     public static Result Check(int world, int level, string? json)
     {
-        if (json == null) return new Result(0, new List<string> { "the record is missing" });
-        try
-        {
-            return Check(LevelRecord.Read(world, level, GameLevel.FromJson(json)));
-        }
-        catch (LevelFormatException e)
-        {
-            return new Result(0, new List<string> { e.Message });
-        }
+        var record = LevelRecord.TryRead(world, level, json, out var problem);
+        return record == null ? new Result(0, new List<string> { problem }) : Check(record);
     }
 }

@@ -24,6 +24,26 @@ public sealed class LevelRecord
         };
     }
 
+    /// <summary>Reads a record text; null with the reason when it is missing or malformed.</summary>
+    public static LevelRecord? TryRead(int world, int level, string? json, out string problem)
+    {
+        problem = "";
+        if (json == null)
+        {
+            problem = "the record is missing";
+            return null;
+        }
+        try
+        {
+            return Read(world, level, GameLevel.FromJson(json));
+        }
+        catch (LevelFormatException e)
+        {
+            problem = e.Message;
+            return null;
+        }
+    }
+
     public IEnumerable<Cell> BoardCells => Slots.Concat(Stones);
     public int Width => BoardCells.Max(p => p.c) - BoardCells.Min(p => p.c) + 1;
     public int Height => BoardCells.Max(p => p.r) - BoardCells.Min(p => p.r) + 1;

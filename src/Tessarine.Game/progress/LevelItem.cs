@@ -63,6 +63,8 @@ public sealed class LevelItem : Behaviour
     {
         gameObject.localScale = Vector3.One;
         aniShow?.Restart();
+        // With the browser's level window about, the colours may have changed since the cell was last shown.
+        if (GW_LEVEL_SELECT.instance != null) passed = passed;
     }
 
     public void OnClick()

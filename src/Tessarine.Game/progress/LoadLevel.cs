@@ -36,17 +36,7 @@ public sealed class LoadLevel : Behaviour
             item.passed = false;
         }
 
-        if (tTitle != null)
-        {
-            tTitle.text = GameState.chosenWorld switch
-            {
-                1 => "Beginner",
-                2 => "Medium",
-                3 => "Expert",
-                4 => "Master",
-                _ => tTitle.text,
-            };
-        }
+        if (tTitle != null) tTitle.text = PackTitle.OfWorld(GameState.chosenWorld) ?? tTitle.text;
 
         foreach (var item in listLevelButton) item.passed = false;
         int unlocked = Services.Store.GetInt("unlocked_level_world_" + GameState.chosenWorld, 0);

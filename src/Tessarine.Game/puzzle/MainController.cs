@@ -26,6 +26,9 @@ public class MainController : BaseController
     public Node? levelErrorPanel;
     public Label? levelErrorText;
 
+    /// <summary>False for a level played from the level editor: it starts on an empty board and completing it stores nothing.</summary>
+    public bool keepsProgress = true;
+
     /// <summary>False when the level record was missing or malformed.</summary>
     public bool IsLevelLoaded { get; private set; }
 
@@ -56,7 +59,7 @@ public class MainController : BaseController
         try
         {
             gameLevel = GameLevel.FromJson(text);
-            levelPrefs = ReadSavedBoard(Kelvane.Utils.GetLevelData(world, level));
+            levelPrefs = keepsProgress ? ReadSavedBoard(Kelvane.Utils.GetLevelData(world, level)) : new LevelPrefs();
             tileRegion?.Load(gameLevel);
         }
         catch (LevelFormatException e)
@@ -122,8 +125,11 @@ public class MainController : BaseController
     public void OnComplete(int numTile)
     {
         GameState.canPlay = false;
-        Kelvane.Utils.SetLevelData(world, level, levelPrefs.ToJson());
-        if (LevelController.GetUnlockLevel(world) == level) LevelController.SetUnlockLevel(world, level + 1);
+        if (keepsProgress)
+        {
+            Kelvane.Utils.SetLevelData(world, level, levelPrefs.ToJson());
+            if (LevelController.GetUnlockLevel(world) == level) LevelController.SetUnlockLevel(world, level + 1);
+        }
         Timer.Schedule(this, numTile * COMPLETE_DELAY_PER_TILE + COMPLETE_DELAY,
             () => DialogController.instance?.ShowDialog(DialogType.Complete, DialogShow.REPLACE_CURRENT));
         Timer.Schedule(this, INTERSTITIAL_DELAY, () => AdsControl.Instance?.ShowInterstital());

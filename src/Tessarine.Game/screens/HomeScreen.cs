@@ -1,4 +1,4 @@
-// The first scene and home screen: title, Play (to the world screen), settings, the social page and quit.
+// The first scene and home screen: title, Play (to the world screen), the level browser, settings, the social page and quit.
 // It creates the kept objects of the run (the game master's services and the back-end services).
 using System.Numerics;
 using Tessarine.Shell;
@@ -10,6 +10,7 @@ public static class HomeScreen
     public const int SCENE_INDEX = 0;
     public const string SCENE_NAME = "Home";
     public const int WORLD_SCENE = 4;
+    public const int BROWSER_SCENE = BrowserScreen.SCENE_INDEX;
     public const int DIALOG_SORTING_ORDER = 100;
 
     public static void Build()
@@ -30,7 +31,14 @@ public static class HomeScreen
         toWorld.gotoIndex = WORLD_SCENE;
         toWorld.useScreenFader = true;
 
-        var settings = Widgets.Button(canvas, "Settings", "Settings", new Vector2(420, Theme.ButtonHeight), new Vector3(0, -310, 0), Theme.PanelHeader, Theme.TextLight);
+        var browse = Widgets.Button(canvas, "Browse", "Browse", new Vector2(205, Theme.ButtonHeight), new Vector3(-107.5f, -310, 0), Theme.PanelHeader, Theme.TextLight);
+        browse.GetComponentInChildren<Label>()!.fontSize = Theme.BodySize + 4;
+        var toBrowser = browse.gameObject.AddComponent<ButtonPlay>();
+        toBrowser.gotoIndex = BROWSER_SCENE;
+        toBrowser.useScreenFader = true;
+
+        var settings = Widgets.Button(canvas, "Settings", "Settings", new Vector2(205, Theme.ButtonHeight), new Vector3(107.5f, -310, 0), Theme.PanelHeader, Theme.TextLight);
+        settings.GetComponentInChildren<Label>()!.fontSize = Theme.BodySize + 4;
         var openSettings = settings.gameObject.AddComponent<ButtonOpenDialog>();
         openSettings.dialogType = DialogType.Settings;
         openSettings.dialogShow = DialogShow.DONT_SHOW_IF_OTHERS_SHOWING;

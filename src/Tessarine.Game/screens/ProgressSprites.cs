@@ -1,4 +1,5 @@
-// Pictures drawn by code for the selection screens: the check mark of a passed level and the lock of a locked one.
+// Pictures drawn by code for the selection screens: the check mark of a passed level, the lock of a locked one, and
+// the browser's logo of this game.
 using System.Numerics;
 
 namespace Tessarine.Screens;
@@ -6,11 +7,15 @@ namespace Tessarine.Screens;
 public static class ProgressSprites
 {
     private const int SIZE = 64;
-    private static Sprite? check, padlock;
+    private const int LOGO_SIZE = 128;
+    private static Sprite? check, padlock, logo;
 
     public static Sprite Check => check ??= Draw("check", CheckCover);
 
     public static Sprite Lock => padlock ??= Draw("lock", LockCover);
+
+    /// <summary>Four rounded tiles, two by two, in the colours of the four worlds.</summary>
+    public static Sprite Logo => logo ??= DrawLogo();
 
     // A thick two-stroke tick, in unit coordinates with y down.
     private static float CheckCover(Vector2 p)
@@ -51,6 +56,28 @@ public static class ProgressSprites
             }
         }
         return new Sprite(name, SIZE, SIZE, pixels);
+    }
+
+    private static Sprite DrawLogo()
+    {
+        var pixels = new byte[LOGO_SIZE * LOGO_SIZE * 4];
+        for (int y = 0; y < LOGO_SIZE; y++)
+        {
+            for (int x = 0; x < LOGO_SIZE; x++)
+            {
+                var p = new Vector2((x + 0.5f) / LOGO_SIZE, (y + 0.5f) / LOGO_SIZE);
+                int column = p.X < 0.5f ? 0 : 1, row = p.Y < 0.5f ? 0 : 1;
+                var centre = new Vector2(0.25f + 0.5f * column, 0.25f + 0.5f * row);
+                float inside = -RoundedBox(p, centre, new Vector2(0.21f), 0.07f);
+                var colour = Theme.Tiles[row * 2 + column];
+                int i = (y * LOGO_SIZE + x) * 4;
+                pixels[i] = (byte)(colour.r * 255);
+                pixels[i + 1] = (byte)(colour.g * 255);
+                pixels[i + 2] = (byte)(colour.b * 255);
+                pixels[i + 3] = (byte)(Math.Clamp(inside * LOGO_SIZE + 0.5f, 0f, 1f) * 255);
+            }
+        }
+        return new Sprite("logo", LOGO_SIZE, LOGO_SIZE, pixels);
     }
 
     // Coverage of a pixel from a signed distance (positive inside), smoothed over one pixel.

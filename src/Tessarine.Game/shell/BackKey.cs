@@ -10,6 +10,12 @@ public static class BackKey
     /// <summary>True when the back key went down this frame and nothing has taken it yet.</summary>
     public static bool Down => Input.GetKeyDown(KeyCode.Escape) && takenFrame != Time.frameCount;
 
+    internal static void Reset()
+    {
+        panels.Clear();
+        takenFrame = -1;
+    }
+
     /// <summary>Marks this frame's back key as answered.</summary>
     public static void Take() => takenFrame = Time.frameCount;
 

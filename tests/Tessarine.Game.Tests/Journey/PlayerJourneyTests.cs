@@ -1,5 +1,5 @@
-// A player's first session, through the real scenes and pointer routing: home, world (and the day's gift box),
-// level, play to the end, then "Next" to the following level.
+// A player's sessions, through the real scenes and pointer routing: home, world (and the day's gift box), level,
+// play to the end, then "Next" to the following level; and home, the browser's game, pack and level, to the game screen.
 using Tessarine.Engine;
 using Tessarine.Game.Tests.Harness;
 using Tessarine.Game.Tests.Puzzle;
@@ -55,5 +55,32 @@ public sealed class PlayerJourneyTests
         Assert.Equal(2, GameState.chosenLevel);
         Assert.Equal("2", MainController.instance!.levelText!.text);
         Assert.All(TileRegion.instance!.pieces, p => Assert.Equal(Piece.Status.OnBottom, p.status));
+    }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(4)]
+    public void Home_to_browser_game_pack_and_level_three_plays_that_level_of_the_packs_world(int world)
+    {
+        var game = new GameHarness();
+        LevelController.SetUnlockLevel(world, 5);
+        game.LoadScene(0);
+
+        game.Click(Named("Browse"));
+        game.Advance(1.5f);
+        Assert.Equal(5, SceneManager.ActiveSceneIndex);
+
+        game.Click(Only<GameSelectButton>(b => b.gameObject.ActiveInHierarchy).gameObject);
+        game.Advance(0.5f);
+        game.Click(Only<LevelPackItem>(p => p.id == world - 1).gameObject);
+        game.Advance(0.5f);
+        game.Click(Only<SelectLevelButton>(c => c.level == 3).gameObject);
+        game.Advance(1f);
+
+        Assert.Equal("Main", SceneManager.ActiveSceneName);
+        Assert.Equal((world, 3), (MainController.instance!.world, MainController.instance.level));
+        Assert.Equal("3", MainController.instance.levelText!.text);
+        Assert.True(MainController.instance.IsLevelLoaded);
+        Assert.NotEmpty(TileRegion.instance!.pieces);
     }
 }

@@ -9,9 +9,11 @@ public sealed class LevelResources : IResources
     private readonly FolderResources shipped = new(Path.Combine(AppContext.BaseDirectory, "content"));
     private readonly Dictionary<string, string?> texts = new();
 
-    public LevelResources With(int world, int level, string? json)
+    public LevelResources With(int world, int level, string? json) => With(GameLevel.ResourceName(world, level), json);
+
+    public LevelResources With(string name, string? text)
     {
-        texts[GameLevel.ResourceName(world, level)] = json;
+        texts[name] = text;
         return this;
     }
 

@@ -3,15 +3,16 @@ using System.Net;
 using System.Text.Json;
 using System.Text.RegularExpressions;
 using Tessarine.Engine;
+using Tessarine.Game.Tests.Harness;
 
 namespace Tessarine.Game.Tests.Sandbox;
 
+[ScanLogForSecrets]
+[Collection(TestCollections.NoSharedState)]
 public sealed class CheckoutSandboxTests : IAsyncLifetime
 {
     private SandboxTestClient sandbox = null!;
     private HttpClient browser = null!;
-
-    public CheckoutSandboxTests() => MainLoop.Reset();
 
     public async Task InitializeAsync()
     {
