@@ -56,7 +56,7 @@ public static class PayCenterCall
             if (timezoneNames.TryGetValue(zone.StandardName, out var mapped)) return Use(mapped);
             if (zone.HasIanaId) return Use(zone.Id);
             if (TimeZoneInfo.TryConvertWindowsIdToIanaId(zone.Id, out var iana)) return Use(iana);
-            return Use(OffsetText(zone.GetUtcOffset(DateTime.UtcNow)));
+            return Use(OffsetText(zone.GetUtcOffset(WallClock.UtcNow)));
         }
     }
 

@@ -46,7 +46,7 @@ public sealed class InWindowCheckoutTests
 
         Assert.Equal(before + 10, c.Hints);
         Assert.False(Tessarine.Checkout.CreditCardUI.Instance!.isActiveAndEnabled);
-        Assert.True(c.Net.Log.Contains("EvaluateJavaScript\uFFFD\uFFFD Succ: identifier="));
+        Assert.True(c.Log.Contains("EvaluateJavaScript\uFFFD\uFFFD Succ: identifier="));
         Assert.Empty(BrowserProcesses.LeftAfterClosing(c.DataFolder));
     }
 

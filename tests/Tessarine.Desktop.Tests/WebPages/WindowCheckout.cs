@@ -6,9 +6,9 @@ using System.Text.Json;
 using NetWork;
 using NetWorkPayC;
 using Raylib_cs;
+using Tessarine;
 using Tessarine.Checkout;
 using Tessarine.Desktop.WebPages;
-using Tessarine.Game.Tests.Net;
 using Tessarine.Progress;
 using Tessarine.Sandbox;
 using Tessarine.Screens;
@@ -25,11 +25,26 @@ public sealed class WindowCheckout : IAsyncDisposable
     private readonly NodeRenderer renderer;
     private readonly Func<string, float, float> measureBefore = TextMeasure.Measure;
 
-    private WindowCheckout(TempFolder data, SandboxHost host, NetFixture net)
+    private WindowCheckout(TempFolder data, SandboxHost host, bool payCenter)
     {
         this.data = data;
         Host = host;
-        Net = net;
+        GameSession.Reset();
+        Services.Store = new MemoryStore();
+        Services.Device = new HeadlessDevice();
+        Services.Http = new HttpService();
+        Services.Clock = TimeProvider.System;
+        Tessarine.Engine.Log.Sink = Log;
+        var settings = new DeploymentSettings();
+        settings.Set("payCenterUrl", host.BaseUrl);
+        settings.Set("payCenterAppKey", SandboxOptions.DevelopmentPayCenterAppKey);
+        settings.Set("payCenterAppSecret", SandboxOptions.DevelopmentPayCenterAppSecret);
+        settings.Set("authKey", SandboxOptions.DevelopmentAuthKey);
+        settings.Set("messageEncryptKey", SandboxOptions.DevelopmentMessageEncryptKey);
+        settings.Set("isOpenMessageEncrypt", "true");
+        settings.Set("buildCode", SandboxOptions.DevelopmentBuildCode);
+        settings.Set("isPayCenter", payCenter ? "true" : "false");
+        Services.Settings = settings;
         window = new GameWindow(540, 960, vsync: false);
         fonts = new TextFonts(TextFonts.Prepare());
         renderer = new NodeRenderer(fonts, textures, pages);
@@ -40,7 +55,7 @@ public sealed class WindowCheckout : IAsyncDisposable
     }
 
     public SandboxHost Host { get; }
-    public NetFixture Net { get; }
+    public MemoryLogSink Log { get; } = new();
     public ChromiumWebViews WebViews { get; }
     public string DataFolder => data.Path;
     public VellumCanvas Canvas => VellumCanvas.Instance!;
@@ -51,9 +66,7 @@ public sealed class WindowCheckout : IAsyncDisposable
     {
         var data = new TempFolder();
         var host = await SandboxHost.StartAsync(new SandboxOptions { DataFolder = Path.Combine(data.Path, "sandbox"), Port = 0 });
-        var net = new NetFixture(host.BaseUrl, http: new HttpService());
-        net.Settings.Set("isPayCenter", payCenter ? "true" : "false");
-        var checkout = new WindowCheckout(data, host, net);
+        var checkout = new WindowCheckout(data, host, payCenter);
         KeptServices.Create();
         checkout.Frame();
         return checkout;
@@ -142,7 +155,7 @@ public sealed class WindowCheckout : IAsyncDisposable
     /// <summary>What a failed wait saw: the panel, the page and the log's warnings.</summary>
     public string Diagnose() =>
         $"buyStatus {Canvas.buyStatus}, page {(Page == null ? "none" : Page.Url + " frame " + (Page.Frame?.Width ?? 0))}, finished '{Canvas.currPageFinishedUrl}': "
-        + string.Join(" | ", Net.Log.Lines.Where(l => l.Level != LogLevel.Info).Select(l => l.Message));
+        + string.Join(" | ", Log.Lines.Where(l => l.Level != LogLevel.Info).Select(l => l.Message));
 
     public async ValueTask DisposeAsync()
     {

@@ -112,7 +112,7 @@ public sealed class WebViewTests : IDisposable
         float asked = Time.time;
         Pump.Seconds(1.2f);
 
-        Assert.All(results, r => Assert.True(r.IsSuccess));
+        Assert.All(results, r => Assert.True(r.IsSuccess, r.data));
         Assert.NotEqual(results[0].identifier, results[1].identifier);
         var call = Assert.Single(Page.Calls);
         Assert.Equal("all", call.Name);
