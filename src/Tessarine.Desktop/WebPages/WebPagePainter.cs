@@ -52,17 +52,8 @@ public sealed class WebPagePainter : IDisposable
         }
     }
 
-    private static unsafe Texture2D Upload(PageFrame frame)
-    {
-        fixed (byte* pixels = frame.Pixels)
-        {
-            var image = new Raylib_cs.Image { Data = pixels, Width = frame.Width, Height = frame.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            var texture = Raylib.LoadTextureFromImage(image);
-            // The frame has the page area's pixel size; drawn one to one it needs no smoothing.
-            Raylib.SetTextureFilter(texture, TextureFilter.Point);
-            return texture;
-        }
-    }
+    // The frame has the page area's pixel size; drawn one to one it needs no smoothing.
+    private static Texture2D Upload(PageFrame frame) => RgbaTexture.Upload(frame.Pixels, frame.Width, frame.Height, TextureFilter.Point);
 
     public void Dispose()
     {
