@@ -47,6 +47,9 @@ public sealed class ChromiumPage : IWebViewPage
         this.closed = closed;
         ready = SetUpAsync();
         tail = ready;
+        // A browser that cannot start leaves the page empty; the panel hears of it as a page error.
+        ready.ContinueWith(t => Post(ev => ev.PageError(-1, "The browser could not be started: " + t.Exception?.GetBaseException().Message)),
+            CancellationToken.None, TaskContinuationOptions.OnlyOnFaulted, TaskScheduler.Default);
     }
 
     /// <summary>The page area in window pixels.</summary>
