@@ -56,11 +56,9 @@ public sealed class ChromiumPage : IWebViewPage
     public readonly record struct PixelSize(int Width, int Height);
 
     public string Url => url;
-    /// <summary>The newest screencast frame; null until the page has drawn.</summary>
+    /// <summary>The newest capture of the page; null until the page has drawn.</summary>
     public PageFrame? Frame => frame;
     public bool IsClosed => disposed;
-    /// <summary>The browser's process id once it runs (for tests that check nothing is left behind).</summary>
-    public int? BrowserProcessId => launch.IsCompletedSuccessfully ? launch.Result.Browser.Process?.Id : null;
 
     private async Task<IPage> SetUpAsync()
     {

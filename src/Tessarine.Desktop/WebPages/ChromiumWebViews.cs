@@ -30,9 +30,6 @@ public sealed class ChromiumWebViews : IWebViewPlatform, IDisposable
     /// <summary>False without a browser, and after a browser failed to start.</summary>
     public bool IsAvailable => browser != null && !broken;
 
-    /// <summary>Pages opened and not yet closed.</summary>
-    public int OpenPages { get { lock (gate) return pages.Count; } }
-
     public void Prepare()
     {
         lock (gate)

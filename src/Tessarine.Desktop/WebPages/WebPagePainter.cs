@@ -14,8 +14,6 @@ public sealed class WebPagePainter : IDisposable
 
     private readonly Dictionary<ChromiumPage, Entry> textures = new(ReferenceEqualityComparer.Instance);
 
-    public int Count => textures.Count;
-
     public void Paint(Tessarine.Engine.WebView view, Rectangle rect, Raylib_cs.Color tint)
     {
         if (view.Page is not ChromiumPage page || page.IsClosed) return;
