@@ -1,4 +1,4 @@
-// Builds the desktop game from its options: services, the embedded back end's port, the font atlases and the audio
+// Builds the desktop game from its options (or the level editor on its levels folder): services, the embedded back end's port, the font atlases and the audio
 // device (on the thread pool while the window opens hidden), then the scenes; shows the window, runs the frame loop
 // (the back end starts once the first frame is shown) and closes everything in reverse.
 using System.Runtime.InteropServices;
@@ -22,11 +22,22 @@ public static class DesktopHost
     {
         JitProfile.Start(options);
         Tessarine.Screens.SceneList.RegisterAll();
-        int scene = options.Scene ?? (options.Level != null ? Tessarine.Screens.GameScreen.SCENE_INDEX : 0);
+        int scene = options.Editor ? Tessarine.Screens.EditorScreen.SCENE_INDEX
+            : options.Scene ?? (options.Level != null ? Tessarine.Screens.GameScreen.SCENE_INDEX : 0);
         if (!SceneManager.IsRegistered(scene))
         {
             Console.Error.WriteLine($"There is no scene {scene}.");
             return StartupFailed;
+        }
+        string? levelsFolder = null;
+        if (options.Editor)
+        {
+            try { levelsFolder = EditorLevels.Resolve(options.LevelsFolder, Directory.GetCurrentDirectory(), AppContext.BaseDirectory); }
+            catch (StartupException e)
+            {
+                Console.Error.WriteLine(e.Message);
+                return StartupFailed;
+            }
         }
 
         var startup = StartupWork.Begin(options);
@@ -63,12 +74,16 @@ public static class DesktopHost
             }
             using (services)
             using (var backend = startup.Backend())
+            using (var webViews = new WebPages.ChromiumWebViews(WebPages.BrowserFinder.Find(services.Settings), services.DataFolder,
+                () => window.Mapping().Scale * WebPages.ChromiumPage.CanvasUnitsPerCssPixel))
+            using (var pages = new WebPages.WebPagePainter())
             {
+                Services.WebViews = webViews;
                 TextMeasure.Measure = (text, size) => fonts.Measure(text, size);
                 if (audio != null) Audio.Output = audio;
-                if (backend != null) services.Settings.Set("payCenterUrl", backend.BaseUrl);
+                backend?.Configure(services.Settings);
 
-                var renderer = new NodeRenderer(fonts, textures);
+                var renderer = new NodeRenderer(fonts, textures, pages);
                 IRunMode? mode = options.ScreenshotFile != null ? new ScreenshotMode(options.ScreenshotFile, options.Frames)
                     : options.IdleSeconds is { } idle ? new IdleMeasureMode(idle)
                     : options.Measure ? new MeasureMode(options.Frames, renderer, options.DrawListFile) : null;
@@ -87,6 +102,11 @@ public static class DesktopHost
                     Tessarine.Puzzle.GameState.chosenWorld = world;
                     Tessarine.Puzzle.GameState.chosenLevel = level;
                 }
+                if (levelsFolder != null)
+                {
+                    Tessarine.Screens.EditorScreen.UseLevelsFolder(levelsFolder);
+                    Log.Info($"Level editor on {levelsFolder}");
+                }
                 SceneManager.LoadScene(scene);
                 // Unattended runs keep the size they are given and leave the remembered one alone.
                 var placement = options.IsUnattended ? null : WindowKeeper.Restore(Services.Store, options.SizeGiven);
@@ -97,6 +117,7 @@ public static class DesktopHost
                     audio != null ? () => audio.HasLoopingVoice : null, track, backend != null ? backend.Start : null).Run();
                 placement?.Save();
                 Audio.Output = new SilentAudioOutput();
+                Services.WebViews = new NoWebViews();
                 return mode?.Finish() ?? 0;
             }
         }

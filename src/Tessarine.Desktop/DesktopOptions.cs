@@ -15,6 +15,8 @@ public sealed class DesktopOptions
         "  --width W --height H  window size in pixels (default 540 x 960)\n" +
         "  --scene N             open scene N instead of the first scene\n" +
         "  --level W L           open level L of world W (on the game screen unless --scene says otherwise)\n" +
+        "  --editor              open the level editor (authors only; the game's screens never lead there)\n" +
+        "  --levels DIR          with --editor: the levels folder to edit and play (default: the checkout's content/Levels)\n" +
         "  --screenshot FILE     draw --frames frames (default 30) at a fixed 1/60 s step, save the window as PNG, exit\n" +
         "  --measure             print start-up time, peak memory and frame times after --frames frames (default 300), exit\n" +
         "  --frames N            frames to draw in --screenshot or --measure mode\n" +
@@ -32,6 +34,10 @@ public sealed class DesktopOptions
     public int? Scene { get; private set; }
     /// <summary>The world and level chosen before the first scene loads.</summary>
     public (int World, int Level)? Level { get; private set; }
+    /// <summary>Open the level editor instead of the first scene.</summary>
+    public bool Editor { get; private set; }
+    /// <summary>The levels folder of the editor; null for the checkout's own.</summary>
+    public string? LevelsFolder { get; private set; }
     public string? ScreenshotFile { get; private set; }
     public bool Measure { get; private set; }
     public string? DrawListFile { get; private set; }
@@ -73,6 +79,8 @@ public sealed class DesktopOptions
                 case "--height": o.Height = Number(100, 16384); o.SizeGiven = true; break;
                 case "--scene": o.Scene = Number(0, 1000); break;
                 case "--level": o.Level = (Number(1, Tessarine.Puzzle.Const.WORLD_NAME.Length), Number(1, 1000)); break;
+                case "--editor": o.Editor = true; break;
+                case "--levels": o.LevelsFolder = Value(); break;
                 case "--screenshot": o.ScreenshotFile = Value(); break;
                 case "--measure": o.Measure = true; break;
                 case "--draw-list": o.DrawListFile = Value(); break;
@@ -89,6 +97,10 @@ public sealed class DesktopOptions
         if (o.IdleSeconds != null && !o.Measure) throw new ArgumentException("--idle needs --measure.");
         if (o.IdleSeconds != null && (o.frames != null || o.DrawListFile != null)) throw new ArgumentException("--idle measures time, not frames: it takes no --frames or --draw-list.");
         if (o.frames != null && !o.IsUnattended) throw new ArgumentException("--frames needs --screenshot or --measure.");
+        if (o.LevelsFolder != null && !o.Editor) throw new ArgumentException("--levels needs --editor.");
+        if (o.Editor && (o.Scene != null || o.Level != null)) throw new ArgumentException("--editor cannot be combined with --scene or --level.");
+        if (!o.Editor && o.Scene == Tessarine.Screens.EditorScreen.SCENE_INDEX)
+            throw new ArgumentException($"Scene {o.Scene} is the level editor: open it with --editor.");
         return o;
     }
 }

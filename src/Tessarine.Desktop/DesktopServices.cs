@@ -47,6 +47,7 @@ public sealed class DesktopServices : IDisposable
         catch (StoreUnavailableException e) { throw new StartupException(e.Message, e); }
 
         var sink = FileLogSink.Install(folder);
+        sink.IncludeDebug = string.Equals(settings.GetString("logLevel", "info").Trim(), "debug", StringComparison.OrdinalIgnoreCase);
         var device = new DesktopDevice();
         Services.Store = store;
         Services.Settings = settings;

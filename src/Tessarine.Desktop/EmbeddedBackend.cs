@@ -1,5 +1,5 @@
 // The local back end run inside the game when the setting "backend" is "embedded" (the default). Its loopback port
-// is taken before the first scene, so the game reads "payCenterUrl" at once; Kestrel itself starts on the thread
+// is taken before the first scene, so the game reads "payCenterUrl" (and the analytics host) at once; Kestrel itself starts on the thread
 // pool after the first frame is shown (the checkout, its only caller, opens much later) and is stopped on exit.
 using System.Net;
 using System.Net.Sockets;
@@ -13,6 +13,7 @@ public sealed class EmbeddedBackend : IDisposable
     public const string Embedded = "embedded";
     /// <summary>The embedded back end's folder inside the data folder.</summary>
     public const string FolderName = "sandbox";
+    public const string AnalyticsHostSetting = Tessarine.Shell.ShellSettings.ANALYTICS_HOST;
 
     private readonly SandboxOptions options;
     // Holds the port until Kestrel binds it, so no other program is handed it meanwhile.
@@ -62,6 +63,16 @@ public sealed class EmbeddedBackend : IDisposable
             Log.Error($"The embedded back end cannot start ({e.Message}); the checkout has no back end to talk to.");
             return null;
         }
+    }
+
+    /// <summary>
+    /// Points the game at this back end: "payCenterUrl" always, and "analyticsHost" unless the settings name one
+    /// (an empty one included, which keeps the ping off).
+    /// </summary>
+    public void Configure(DeploymentSettings settings)
+    {
+        settings.Set("payCenterUrl", BaseUrl);
+        if (!settings.Has(AnalyticsHostSetting)) settings.Set(AnalyticsHostSetting, new Uri(BaseUrl).Authority);
     }
 
     /// <summary>Starts Kestrel on the reserved port without waiting for it; a failure is logged.</summary>

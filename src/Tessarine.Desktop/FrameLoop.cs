@@ -26,7 +26,7 @@ public sealed class FrameLoop(GameWindow window, NodeRenderer renderer, DesktopD
     {
         var clock = Stopwatch.StartNew();
         var lastFrameAt = TimeSpan.Zero;
-        bool minimized = false;
+        var pause = new PauseWatch();
         int cap = -1;
         double capCheckedAt = double.NegativeInfinity;
         for (int frame = 0; ; frame++)
@@ -39,6 +39,7 @@ public sealed class FrameLoop(GameWindow window, NodeRenderer renderer, DesktopD
                 int wanted = DisplayCap(Time.targetFrameRate);
                 if (wanted != cap) window.SetFrameRateCap(cap = wanted);
             }
+            pause.Watch(window.IsMinimized, window.IsFocused);
             var map = window.Mapping();
 
             // Every poll of the window's events is read exactly once: the last frame's poll (in EndDrawing) or the one
@@ -57,7 +58,6 @@ public sealed class FrameLoop(GameWindow window, NodeRenderer renderer, DesktopD
                     continue;
                 }
             }
-            if (window.IsMinimized != minimized) MainLoop.Pause(minimized = !minimized);
             if (!fed) input.Feed(map);
             if (input.FullScreenToggled) window.ToggleFullScreen();
 

@@ -52,6 +52,8 @@ public sealed class GameWindow : IDisposable
 
     public bool IsMinimized => Raylib.IsWindowMinimized();
 
+    public bool IsFocused => Raylib.IsWindowFocused();
+
     /// <summary>Switches between the window and a borderless window over the whole monitor.</summary>
     public void ToggleFullScreen() => Raylib.ToggleBorderlessWindowed();
 

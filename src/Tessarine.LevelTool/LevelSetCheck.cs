@@ -9,6 +9,15 @@ public static class LevelSetCheck
     public static List<Entry> Run(string root) =>
         Run(LevelFolder.All().Select(x => (x.world, x.level, LevelFolder.Read(root, x.world, x.level))));
 
+    /// <summary>One level of a folder (as the level editor saved it): its own checks, and no other level of the folder the same puzzle.</summary>
+    public static LevelChecker.Result CheckOne(string root, int world, int level)
+    {
+        var others = LevelFolder.All().Where(x => x != (world, level))
+            .Select(x => (x.world, x.level, LevelFolder.Read(root, x.world, x.level))).Where(x => x.Item3 != null);
+        // Last in the run, the level is the one that names a repeat.
+        return Run(others.Append((world, level, LevelFolder.Read(root, world, level))))[^1].Result;
+    }
+
     public static List<Entry> Run(IEnumerable<(int world, int level, string? json)> levels)
     {
         var entries = new List<Entry>();

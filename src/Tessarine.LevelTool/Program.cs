@@ -1,6 +1,7 @@
 // Level tool: "generate" writes the level records from a fixed seed, "verify" proves each has exactly one solution and
 // that no puzzle repeats, "stats" summarises the worlds and their difficulty. Options: --dir FOLDER (default
-// content/Levels), --seed N (generate), --verbose (verify: the solution count of every level).
+// content/Levels), --seed N (generate), --verbose (verify: the solution count of every level), --level W L (verify:
+// that level only, and that it repeats no other level of the folder).
 using System.Globalization;
 using Tessarine.LevelTool;
 
@@ -18,6 +19,8 @@ switch (command)
         }
         Console.WriteLine($"wrote {LevelPlan.WORLDS * LevelPlan.LEVELS} levels to {dir} (seed {seed})");
         return 0;
+    case "verify" when Option("--level") != null:
+        return VerifyOne();
     case "verify":
         int bad = 0;
         bool verbose = args.Contains("--verbose");
@@ -37,7 +40,7 @@ switch (command)
         foreach (var line in LevelStats.Describe(dir)) Console.WriteLine(line);
         return 0;
     default:
-        Console.Error.WriteLine("usage: Tessarine.LevelTool generate|verify|stats [--dir FOLDER] [--seed N] [--verbose]");
+        Console.Error.WriteLine("usage: Tessarine.LevelTool generate|verify|stats [--dir FOLDER] [--seed N] [--verbose] [--level W L]");
         return 2;
 }
 
@@ -45,4 +48,19 @@ string? Option(string name)
 {
     int i = Array.IndexOf(args, name);
     return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
+}
+
+// One level, as the level editor saved it: --level W L.
+int VerifyOne()
+{
+    int i = Array.IndexOf(args, "--level");
+    if (i + 2 >= args.Length || !int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+        || !int.TryParse(args[i + 2], NumberStyles.None, CultureInfo.InvariantCulture, out var l))
+    {
+        Console.Error.WriteLine("--level needs a world and a level number");
+        return 2;
+    }
+    var result = LevelSetCheck.CheckOne(dir, w, l);
+    Console.WriteLine(result.Ok ? $"World_{w}/Level_{l}: exactly one solution" : $"World_{w}/Level_{l}: {string.Join("; ", result.Problems)}");
+    return result.Ok ? 0 : 1;
 }

@@ -1,8 +1,10 @@
-// Builds the sandbox web application: Kestrel on the bound address, the fault switch for tests, and the three route groups.
+// Builds the sandbox web application: Kestrel on the bound address, the fault switch for tests, the three route groups
+// and the analytics file.
 using System.Net;
 using System.Text;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
+using Tessarine.Sandbox.Analytics;
 using Tessarine.Sandbox.Checkout;
 using Tessarine.Sandbox.GameServer;
 using Tessarine.Sandbox.Orders;
@@ -56,6 +58,7 @@ internal static class SandboxServer
         app.Map("/api/v1/{**api}", new PayCenterApi(services).HandleAsync);
         app.Map("/api/{**api}", new GameServerApi(services).HandleAsync);
         new CheckoutEndpoints(services).Map(app);
+        AnalyticsFile.Map(app);
     }
 
     private static void Validate(SandboxOptions options)

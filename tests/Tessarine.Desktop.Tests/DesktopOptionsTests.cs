@@ -19,6 +19,8 @@ public class DesktopOptionsTests
         Assert.Equal(12, DesktopOptions.Parse(new[] { "--measure", "--frames", "12" }).Frames);
         Assert.Equal((4, 55), DesktopOptions.Parse(new[] { "--level", "4", "55" }).Level);
         Assert.Null(plain.Level);
+        var editor = DesktopOptions.Parse(new[] { "--editor", "--levels", "lv" });
+        Assert.Equal((true, "lv", false, null), (editor.Editor, editor.LevelsFolder, plain.Editor, plain.LevelsFolder));
     }
 
     [Theory]
@@ -33,6 +35,10 @@ public class DesktopOptionsTests
     [InlineData("--level needs a value", "--level", "2")]
     [InlineData("--draw-list needs --measure", "--draw-list", "d.txt")]
     [InlineData("give a file name ending in .png, not 'shot.jpg'", "--screenshot", "shot.jpg")]
+    [InlineData("--levels needs --editor", "--levels", "lv")]
+    [InlineData("--editor cannot be combined with --scene or --level", "--editor", "--scene", "1")]
+    [InlineData("--editor cannot be combined with --scene or --level", "--editor", "--level", "1", "1")]
+    [InlineData("Scene 6 is the level editor: open it with --editor", "--scene", "6")]
     public void Bad_arguments_are_refused_with_a_message(string message, params string[] args)
     {
         var e = Assert.Throws<ArgumentException>(() => DesktopOptions.Parse(args));

@@ -52,6 +52,28 @@ public class EmbeddedBackendTests
     }
 
     [Fact]
+    public async Task It_serves_the_analytics_file_at_the_host_it_gives_the_game_unless_the_settings_name_one()
+    {
+        using var folder = new TempFolder();
+        using var backend = EmbeddedBackend.Reserve(new DeploymentSettings(), folder.Path)!;
+        var settings = new DeploymentSettings();
+        backend.Configure(settings);
+        backend.Start();
+        Assert.True(await backend.Started());
+
+        Assert.Equal(backend.BaseUrl, settings.GetString("payCenterUrl"));
+        Assert.Equal(new Uri(backend.BaseUrl).Authority, settings.GetString("analyticsHost"));
+        using var http = new HttpClient();
+        string file = await http.GetStringAsync("http://" + settings.GetString("analyticsHost") + "/games/quillon_analytic.txt");
+        Assert.Equal(["ba", "ia", "ra", "bi", "ii", "ri"], System.Text.Json.JsonDocument.Parse(file).RootElement.EnumerateObject().Select(m => m.Name));
+
+        var off = new DeploymentSettings();
+        off.Set("analyticsHost", "");
+        backend.Configure(off);
+        Assert.Equal("", off.GetString("analyticsHost", "unset"));
+    }
+
+    [Fact]
     public void Another_backend_setting_reserves_nothing()
     {
         using var folder = new TempFolder();

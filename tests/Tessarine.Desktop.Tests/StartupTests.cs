@@ -41,6 +41,7 @@ public class StartupTests
     [InlineData("Unknown option '--nope'", "--nope")]
     [InlineData("There is no scene 999", "--scene", "999")]
     [InlineData("does not exist", "--settings", "/nonexistent/tessarine.settings.json")]
+    [InlineData("The levels folder '/nonexistent/levels' does not exist", "--editor", "--levels", "/nonexistent/levels")]
     public void Bad_command_lines_stop_the_start_with_a_message(string message, params string[] args)
     {
         using var dir = new TempFolder();

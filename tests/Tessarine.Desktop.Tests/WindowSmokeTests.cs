@@ -47,6 +47,24 @@ public class WindowSmokeTests
     }
 
     [DisplayFact]
+    public void Level_editor_opens_on_a_levels_folder_and_draws_its_grids()
+    {
+        using var dir = new TempFolder();
+        var levels = Directory.CreateDirectory(dir.File("levels")).FullName;
+        var png = dir.File("editor.png");
+
+        var r = DesktopProcess.Run(Timeout, "--editor", "--levels", levels, "--screenshot", png, "--frames", "10", "--data-dir", dir.Path);
+
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Errors}");
+        Assert.Contains($"Level editor on {levels}", r.Output);
+        var p = Picture.Load(png);
+        Assert.True(p.DistinctColours(0, 0, p.Width, p.Height) >= 8, "the picture is nearly blank");
+        // The tray grid fills the lower part of the screen.
+        Assert.True(p.DistinctColours(0, p.Height * 3 / 4, p.Width, p.Height * 19 / 20) >= 3, "the tray area is uniform");
+        Assert.Empty(Directory.GetFileSystemEntries(levels));
+    }
+
+    [DisplayFact]
     public void Browser_scene_opens_on_its_game_list()
     {
         using var dir = new TempFolder();

@@ -35,6 +35,9 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     public string FilePath { get; }
 
+    /// <summary>Whether debug lines are written too (the setting "logLevel": "debug"); off by default.</summary>
+    public bool IncludeDebug { get; set; }
+
     /// <summary>Starts a fresh log file in <paramref name="dataFolder"/> (the last run's kept as the previous log) and makes it the log's sink.</summary>
     public static FileLogSink Install(string dataFolder)
     {
@@ -51,6 +54,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     public void Write(LogLevel level, string message)
     {
+        if (level == LogLevel.Debug && !IncludeDebug) return;
         lock (gate)
         {
             WriteConsole(level, message);
@@ -75,11 +79,12 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     private void WriteConsole(LogLevel level, string message)
     {
-        var writer = console ?? (level == LogLevel.Info ? Console.Out : Console.Error);
+        var writer = console ?? (level is LogLevel.Info or LogLevel.Debug ? Console.Out : Console.Error);
         var text = colour ? ColorTags.ToAnsi(message) : ColorTags.Strip(message);
         var prefix = (level, colour) switch
         {
             (LogLevel.Info, _) => "",
+            (LogLevel.Debug, _) => "[Debug] ",
             (LogLevel.Warning, true) => "\u001b[33m[Warning]\u001b[39m ",
             (LogLevel.Error, true) => "\u001b[31m[Error]\u001b[39m ",
             _ => $"[{level}] ",

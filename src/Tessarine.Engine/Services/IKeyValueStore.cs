@@ -1,5 +1,5 @@
 // The settings store: ints, floats and texts by key. An entry keeps the kind it was written with;
-// reading it as another kind gives the caller's default.
+// reading it as another kind gives the caller's default. A write the disk refuses is kept and tried again.
 namespace Tessarine.Engine;
 
 public interface IKeyValueStore
@@ -13,6 +13,13 @@ public interface IKeyValueStore
     bool HasKey(string key);
     void DeleteKey(string key);
     void DeleteAll();
-    /// <summary>Flushes to disk. Every write is already committed; this checkpoints the file.</summary>
+    /// <summary>Flushes to disk: writes still waiting are tried again, and the file is checkpointed.</summary>
     void Save();
+
+    /// <summary>Runs <paramref name="changes"/> and commits every write it makes in one go: after a crash, all of them
+    /// are on disk or none is.</summary>
+    void WriteTogether(Action changes) => changes();
+
+    /// <summary>Why some changes are held in memory instead of on disk; null while every change is saved.</summary>
+    SaveProblem? SaveProblem => null;
 }

@@ -1,6 +1,8 @@
 // The settings store on disk: one SQLite file held open for the whole run. Every entry is loaded at open and
 // reads come from memory; every write is committed at once (WAL journal), and Save() checkpoints the file.
-// A file that is not a store, is damaged or is held by another running copy is refused, never replaced.
+// A write the disk refuses (full, read-only, failing) stays in memory and is committed with the next write or Save();
+// SaveProblem says why until then. A file that is not a store, is damaged or is held by another running copy is
+// refused, never replaced.
 using Microsoft.Data.Sqlite;
 
 namespace Tessarine.Engine;
@@ -17,6 +19,11 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
     private readonly record struct Entry(Kind Kind, int Int, float Float, string? Text);
 
     private readonly Dictionary<string, Entry> entries = new(StringComparer.Ordinal);
+    // Keys whose value (or absence) in memory is not on disk yet, and whether a DeleteAll is not.
+    private readonly HashSet<string> unsaved = new(StringComparer.Ordinal);
+    private bool clearUnsaved;
+    // While above 0, writes wait in memory for the outermost WriteTogether to commit them.
+    private int holding;
     private readonly FileStream lockFile;
     private readonly SqliteConnection connection;
     private SqliteCommand upsert = null!, delete = null!, deleteAll = null!;
@@ -61,7 +68,9 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
             connection.Dispose();
             lockFile.Dispose();
             if (e is StoreUnavailableException) throw;
-            if (e is SqliteException se) throw Unavailable(Describe(se), se);
+            if (e is SqliteException se && !CanWriteIn(Path.GetDirectoryName(FilePath)!))
+                throw Unavailable($"its folder is read-only or cannot be written (SQLite: {se.Message}).", se);
+            if (e is SqliteException other) throw Unavailable(Describe(other), other);
             if (e is IOException or UnauthorizedAccessException) throw Unavailable($"it cannot be read ({e.Message}).", e);
             throw;
         }
@@ -82,45 +91,68 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
 
     public bool HasKey(string key) => entries.ContainsKey(key);
 
-    public void SetInt(string key, int value) => Write(key, new Entry(Kind.Int, value, 0, null), value);
+    public void SetInt(string key, int value) => Write(key, new Entry(Kind.Int, value, 0, null));
 
-    // SQLite keeps NaN as NULL; a float entry holding NULL reads back as NaN.
-    public void SetFloat(string key, float value) =>
-        Write(key, new Entry(Kind.Float, 0, value, null), float.IsNaN(value) ? DBNull.Value : (double)value);
+    public void SetFloat(string key, float value) => Write(key, new Entry(Kind.Float, 0, value, null));
 
     public void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(value);
-        Write(key, new Entry(Kind.Text, 0, 0, value), value);
+        Write(key, new Entry(Kind.Text, 0, 0, value));
     }
 
     public void DeleteKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
         ThrowIfDisposed();
-        if (!entries.Remove(key)) return;
-        deleteKey.Value = key;
-        Commit($"delete '{key}'", delete);
+        if (!entries.Remove(key) && !unsaved.Contains(key)) return;
+        unsaved.Add(key);
+        Commit();
     }
 
     public void DeleteAll()
     {
         ThrowIfDisposed();
         entries.Clear();
-        Commit("delete every entry", deleteAll);
+        unsaved.Clear();
+        clearUnsaved = true;
+        Commit();
     }
 
-    /// <summary>Moves the committed writes from the journal into the file and syncs it.</summary>
+    public void WriteTogether(Action changes)
+    {
+        ThrowIfDisposed();
+        holding++;
+        try
+        {
+            changes();
+        }
+        finally
+        {
+            if (--holding == 0) Commit();
+        }
+    }
+
+    /// <summary>Commits what is still waiting, then moves the committed writes from the journal into the file and syncs it.</summary>
     public void Save()
     {
         ThrowIfDisposed();
+        Commit();
         try { Execute("PRAGMA wal_checkpoint(TRUNCATE)"); }
         catch (SqliteException e) { Log.Error($"The settings store '{FilePath}' could not be saved: {e.Message}"); }
     }
 
+    public SaveProblem? SaveProblem { get; private set; }
+
+    /// <summary>How many changes are held in memory, waiting for the disk.</summary>
+    public int UnsavedCount => unsaved.Count + (clearUnsaved ? 1 : 0);
+
     public void Dispose()
     {
         if (disposed) return;
+        Commit();
+        if (SaveProblem is { } problem)
+            Log.Error($"The settings store '{FilePath}' closes with {Changes(UnsavedCount)} not saved: {problem.Cause}");
         disposed = true;
         upsert.Dispose();
         delete.Dispose();
@@ -129,28 +161,93 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
         lockFile.Dispose();
     }
 
-    private void Write(string key, Entry entry, object dbValue)
+    private void Write(string key, Entry entry)
     {
         ArgumentNullException.ThrowIfNull(key);
         ThrowIfDisposed();
         entries[key] = entry;
-        upsertKey.Value = key;
-        upsertKind.Value = (int)entry.Kind;
-        upsertValue.Value = dbValue;
-        Commit($"write '{key}'", upsert);
+        unsaved.Add(key);
+        Commit();
     }
 
-    // The game cannot act on a failed write, so it is logged and the value stays in memory for this run.
-    private void Commit(string what, SqliteCommand command)
+    /// <summary>
+    /// Writes every waiting change in one transaction. When the disk refuses, they all stay waiting for the next try;
+    /// the first refusal of a run of them is logged with its cause, and so is the first commit after.
+    /// </summary>
+    private void Commit()
     {
-        try { command.ExecuteNonQuery(); }
-        catch (SqliteException e) { Log.Error($"The settings store '{FilePath}' could not {what}: {e.Message}"); }
+        if (holding > 0 || (unsaved.Count == 0 && !clearUnsaved)) return;
+        try
+        {
+            using (var transaction = connection.BeginTransaction())
+            {
+                if (clearUnsaved) Run(deleteAll, transaction);
+                foreach (var key in unsaved)
+                {
+                    if (entries.TryGetValue(key, out var entry))
+                    {
+                        upsertKey.Value = key;
+                        upsertKind.Value = (int)entry.Kind;
+                        upsertValue.Value = DbValue(entry);
+                        Run(upsert, transaction);
+                    }
+                    else
+                    {
+                        deleteKey.Value = key;
+                        Run(delete, transaction);
+                    }
+                }
+                transaction.Commit();
+            }
+            unsaved.Clear();
+            clearUnsaved = false;
+            if (SaveProblem != null)
+            {
+                SaveProblem = null;
+                Log.Info($"The settings store '{FilePath}' saves again; every change held in memory is on disk.");
+            }
+        }
+        catch (SqliteException e)
+        {
+            var problem = Classify(e);
+            if (SaveProblem?.Kind != problem.Kind)
+                Log.Error($"The settings store '{FilePath}' cannot save: {problem.Cause} {Changes(UnsavedCount)} kept in memory and tried again with the next write.");
+            SaveProblem = problem;
+        }
     }
+
+    private static string Changes(int count) => count == 1 ? "1 change is" : count + " changes are";
+
+    private static void Run(SqliteCommand command, SqliteTransaction transaction)
+    {
+        command.Transaction = transaction;
+        command.ExecuteNonQuery();
+    }
+
+    // SQLite keeps NaN as NULL; a float entry holding NULL reads back as NaN.
+    private static object DbValue(Entry entry) => entry.Kind switch
+    {
+        Kind.Int => entry.Int,
+        Kind.Float => float.IsNaN(entry.Float) ? DBNull.Value : (double)entry.Float,
+        _ => entry.Text!,
+    };
+
+    private static SaveProblem Classify(SqliteException e) => e.SqliteErrorCode switch
+    {
+        13 => new(SaveProblemKind.DiskFull, "the disk is full (SQLite: " + e.Message + ")."),
+        8 => new(SaveProblemKind.ReadOnly, "the file or its folder is read-only (SQLite: " + e.Message + ")."),
+        _ => new(SaveProblemKind.DiskError, "the disk refused the write (SQLite error " + e.SqliteErrorCode + ": " + e.Message + ")."),
+    };
 
     private FileStream TakeLock()
     {
         var lockPath = FilePath + ".lock";
         try { return new FileStream(lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None); }
+        // A folder that cannot be written refuses the lock file as a held lock does; a write test tells them apart.
+        catch (Exception e) when ((e is IOException or UnauthorizedAccessException) && !CanWriteIn(Path.GetDirectoryName(FilePath)!))
+        {
+            throw Unavailable($"its folder is read-only or cannot be written ({e.Message}).", e);
+        }
         catch (IOException e) when (File.Exists(lockPath))
         {
             throw Unavailable($"another running copy of the game is using it (its lock file '{lockPath}' is held).", e);
@@ -159,6 +256,17 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
         {
             throw Unavailable($"its lock file '{lockPath}' cannot be created ({e.Message}).", e);
         }
+    }
+
+    private static bool CanWriteIn(string folder)
+    {
+        try
+        {
+            using var probe = new FileStream(Path.Combine(folder, ".write-test-" + Environment.ProcessId), FileMode.Create,
+                FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
     }
 
     private void CheckIntegrity()

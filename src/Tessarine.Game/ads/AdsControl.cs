@@ -44,6 +44,8 @@ public sealed class AdsControl : Behaviour, IOrrinInitializationListener, IOrrin
 
     public static AdsControl? Instance => instance;
 
+    internal static void Forget() => instance = null;
+
     private static IAdSdk Sdk => AdNetworks.Sdk;
     private static IKeyValueStore Store => Services.Store;
 

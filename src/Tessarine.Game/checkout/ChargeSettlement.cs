@@ -18,12 +18,13 @@ public static class ChargeSettlement
 
     public static string CreditedMessage(int hints) => "+" + hints.ToString(CultureInfo.InvariantCulture) + " hints";
 
-    /// <summary>Status 3 is paid; 0 (created) and 1 (paying) are not final; every other status is final and unpaid.</summary>
+    /// <summary>Status 3 is paid; 2, 4, 5 and 9 are final and unpaid; 0 (created), 1 (paying) and any status not known are not final.</summary>
     public static OrderOutcome OfStatus(int status) => status switch
     {
         (int)QueryOrderState.PaySuccess => OrderOutcome.Paid,
-        (int)QueryOrderState.Creat or (int)QueryOrderState.Paying => OrderOutcome.Pending,
-        _ => OrderOutcome.Failed,
+        (int)QueryOrderState.PayFailed or (int)QueryOrderState.PayBacking or (int)QueryOrderState.PayBacked
+            or (int)QueryOrderState.PayCancel => OrderOutcome.Failed,
+        _ => OrderOutcome.Pending,
     };
 
     /// <summary>
@@ -57,6 +58,25 @@ public static class ChargeSettlement
             return response is ChargeWebviewCommitResponse { data: { } data } ? OfStatus(data.status) : OrderOutcome.Pending;
         return response.code < 0 || response.code >= HttpRespCode.SerializeFail ? OrderOutcome.Pending : OrderOutcome.Failed;
     }
+
+    /// <summary>A launch answer, or null (logged) when the text does not parse.</summary>
+    public static T? ReadLaunch<T>(string text, string step) where T : PayCenterResponse, new()
+    {
+        try
+        {
+            return PayCenterResponse.ToObject<T>(text);
+        }
+        catch (JsonException e)
+        {
+            Log.Warning(step + " answer cannot be read: " + e.Message);
+            return null;
+        }
+    }
+
+    /// <summary>The log line of an order query answer whose status is not 3.</summary>
+    public static void LogConfirmResult(QueryOrderResponse response) =>
+        DebugLog.Log(string.Format("{0}ConfirmResult: status={1} error_code={2} tips_msg={3}</color>", DebugLog.DepositError,
+            response.data?.status ?? -1, response.error?.error_code.ToString(CultureInfo.InvariantCulture) ?? "", response.error?.error_msg ?? ""));
 
     /// <summary>Reads and settles a pay-center order query answer (null: none came) for the attempt's commodity.</summary>
     public static OrderOutcome SettlePayCenter(string orderNo, ChargeMallResponse.Commodity commodity, string? answerText) =>
@@ -102,21 +122,28 @@ public static class ChargeSettlement
         Toast.Tell(NotCompletedMessage);
     }
 
+    // The ledger entry and the hints the success event adds are committed together, so a crash in between can
+    // neither lose the pack nor credit it twice.
     private static OrderOutcome Credit(string backend, string order, ChargeMallResponse.Commodity commodity)
     {
         var key = PendingOrder.KeyOf(backend, order);
-        switch (CreditedOrders.Add(key))
+        var entry = CreditedOrders.Entry.LedgerUnreadable;
+        Services.Store.WriteTogether(() =>
+        {
+            entry = CreditedOrders.Add(key);
+            if (entry == CreditedOrders.Entry.LedgerUnreadable) return;
+            PendingOrders.Remove(backend, order);
+            if (entry == CreditedOrders.Entry.Added) FunctionDefine.Instance?.OnChargeSucc(commodity);
+        });
+        switch (entry)
         {
             case CreditedOrders.Entry.LedgerUnreadable:
                 Toast.Tell(PendingMessage);
                 return OrderOutcome.Pending;
             case CreditedOrders.Entry.CreditedBefore:
-                PendingOrders.Remove(backend, order);
                 Log.Info("Order " + key + " was credited before; nothing is added.");
                 return OrderOutcome.Paid;
         }
-        PendingOrders.Remove(backend, order);
-        FunctionDefine.Instance?.OnChargeSucc(commodity);
         Toast.Tell(CreditedMessage(commodity.posision));
         return OrderOutcome.Paid;
     }

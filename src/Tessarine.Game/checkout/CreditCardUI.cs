@@ -3,7 +3,6 @@
 // Every step acts on the commodity of its own attempt. Card data goes only to an https or loopback pay center.
 using System.Globalization;
 using System.Numerics;
-using System.Text.Json;
 using NetWork;
 using NetWorkPayC;
 using Tessarine.Shell;
@@ -116,7 +115,6 @@ public sealed class CreditCardUI : InstanceTarnBase<CreditCardUI>
         ShowError("");
         if (text_summary != null && commodity != null)
             text_summary.text = "$" + HelperFuncs.AutoDoubleCash(commodity.amount) + " for " + commodity.posision.ToString(CultureInfo.InvariantCulture) + " hints";
-        btn_finished?.gameObject.SetActive(browserCommodity != null);
     }
 
     protected override void Update()
@@ -130,7 +128,7 @@ public sealed class CreditCardUI : InstanceTarnBase<CreditCardUI>
         }
         if (btn_confirm != null) btn_confirm.interactable = checkCount == 6;
         if (Input.GetKeyDown(KeyCode.Tab)) FocusNextField();
-        if (BackKey.Down)
+        if (BackKey.DownForPanel(this))
         {
             BackKey.Take();
             OnCloseBtn();
@@ -203,14 +201,9 @@ public sealed class CreditCardUI : InstanceTarnBase<CreditCardUI>
 
     private void OnLaunched(string text, DepositChargeData chargeData, ChargeMallResponse.Commodity bought)
     {
-        LaunchCreditCardResponse answer;
-        try
+        var answer = ChargeSettlement.ReadLaunch<LaunchCreditCardResponse>(text, "OnConfirm_PayC");
+        if (answer == null)
         {
-            answer = PayCenterResponse.ToObject<LaunchCreditCardResponse>(text);
-        }
-        catch (JsonException e)
-        {
-            Log.Warning("OnConfirm_PayC answer cannot be read: " + e.Message);
             ChargeSettlement.EndWithoutEvent();
             return;
         }
@@ -260,6 +253,9 @@ public sealed class CreditCardUI : InstanceTarnBase<CreditCardUI>
                 btn_finished?.gameObject.SetActive(true);
                 Services.Device.OpenURL(data.url ?? "");
                 break;
+            default:
+                Toast.Tell(ChargeSettlement.NotCompletedMessage);
+                break;
         }
     }
 
@@ -289,19 +285,8 @@ public sealed class CreditCardUI : InstanceTarnBase<CreditCardUI>
             return;
         }
         DepositInfoUI.Record(PendingOrder.PayCenter, order_no, bought);
-        var request = new QueryOrderRequest(order_no, text => OnQueried(order_no, text, bought))
-        {
-            waitName = WaitName,
-            OnNoAnswer = () => ChargeSettlement.Settle(PendingOrder.PayCenter, order_no, bought, OrderOutcome.Pending),
-        };
-        OrderQuery.Get(request);
-    }
-
-    private void OnQueried(string order_no, string text, ChargeMallResponse.Commodity bought)
-    {
-        var outcome = ChargeSettlement.ReadPayCenter(text, out var answer);
-        if (answer is { IsFailed: false, data: not null }) ConfirmResult_PayC(order_no, answer, bought);
-        else Settled(ChargeSettlement.Settle(PendingOrder.PayCenter, order_no, bought, outcome), bought);
+        OrderQuery.AskPayCenter(order_no, bought, WaitName, answer => ConfirmResult_PayC(order_no, answer, bought),
+            outcome => Settled(outcome, bought));
     }
 
     public void ConfirmResult_PayC(string order_no, QueryOrderResponse response, ChargeMallResponse.Commodity bought)
@@ -316,8 +301,7 @@ public sealed class CreditCardUI : InstanceTarnBase<CreditCardUI>
             ClosePanel();
             return;
         }
-        DebugLog.Log(string.Format("{0}ConfirmResult: status={1} error_code={2} tips_msg={3}</color>", DebugLog.DepositError, status,
-            response.error?.error_code.ToString(CultureInfo.InvariantCulture) ?? "", response.error?.error_msg ?? ""));
+        ChargeSettlement.LogConfirmResult(response);
         Settled(ChargeSettlement.Settle(PendingOrder.PayCenter, order_no, bought, ChargeSettlement.OfStatus(status)), bought);
     }
 
@@ -372,8 +356,10 @@ public sealed class CreditCardUI : InstanceTarnBase<CreditCardUI>
         tf_floatCVC?.SetActive(false);
     }
 
+    // The error line and "I have paid" share their place: an error shows instead of the button.
     private void ShowError(string message)
     {
         if (text_error != null) text_error.text = message;
+        btn_finished?.gameObject.SetActive(message.Length == 0 && browserCommodity != null);
     }
 }

@@ -1,7 +1,6 @@
 // The deposit panel: the price of the item being bought and its two channels, PayPal (through the pay center or the
 // game server, by the isPayCenter setting) and the credit-card form. Every step acts on the commodity of its own attempt.
 using System.Globalization;
-using System.Text.Json;
 using NetWork;
 using NetWorkPayC;
 using Tessarine.Shell;
@@ -56,7 +55,7 @@ public sealed class DepositInfoUI : InstanceTarnBase<DepositInfoUI>
 
     protected override void Update()
     {
-        if (!BackKey.Down) return;
+        if (!BackKey.DownForPanel(this)) return;
         BackKey.Take();
         OnCloseBtn();
     }
@@ -66,6 +65,8 @@ public sealed class DepositInfoUI : InstanceTarnBase<DepositInfoUI>
         commodity = _commodity;
         gameObject.SetActive(true);
         UpdateUI();
+        // A PayPal or card page may follow: the browser starts now, so the page shows quickly.
+        Services.WebViews.Prepare();
     }
 
     public void UpdateUI()
@@ -132,14 +133,9 @@ public sealed class DepositInfoUI : InstanceTarnBase<DepositInfoUI>
 
     private void OnPaypalLaunched(string text, DepositChargeData chargeData, ChargeMallResponse.Commodity bought)
     {
-        LaunchPaypalResponse answer;
-        try
+        var answer = ChargeSettlement.ReadLaunch<LaunchPaypalResponse>(text, "LaunchPaypalCharge_PayC");
+        if (answer == null)
         {
-            answer = PayCenterResponse.ToObject<LaunchPaypalResponse>(text);
-        }
-        catch (JsonException e)
-        {
-            Log.Warning("LaunchPaypalCharge_PayC answer cannot be read: " + e.Message);
             ChargeSettlement.EndWithoutEvent();
             return;
         }
@@ -179,31 +175,13 @@ public sealed class DepositInfoUI : InstanceTarnBase<DepositInfoUI>
     }
 
     /// <summary>Asks the pay center about the order of the attempt that bought <paramref name="bought"/>.</summary>
-    public void ConfirmCommitPaypalCharge_PayC(string order_no, ChargeMallResponse.Commodity bought)
-    {
-        var request = new QueryOrderRequest(order_no, text => OnPaypalQueried(order_no, text, bought))
-        {
-            waitName = WaitName,
-            OnNoAnswer = () => ChargeSettlement.Settle(PendingOrder.PayCenter, order_no, bought, OrderOutcome.Pending),
-        };
-        OrderQuery.Get(request);
-    }
-
-    private void OnPaypalQueried(string order_no, string text, ChargeMallResponse.Commodity bought)
-    {
-        var outcome = ChargeSettlement.ReadPayCenter(text, out var answer);
-        if (answer is { IsFailed: false, data: not null }) ConfirmResultPaypalCharge_PayC(order_no, answer, bought);
-        else ChargeSettlement.Settle(PendingOrder.PayCenter, order_no, bought, outcome);
-    }
+    public void ConfirmCommitPaypalCharge_PayC(string order_no, ChargeMallResponse.Commodity bought) =>
+        OrderQuery.AskPayCenter(order_no, bought, WaitName, answer => ConfirmResultPaypalCharge_PayC(order_no, answer, bought));
 
     public void ConfirmResultPaypalCharge_PayC(string order_no, QueryOrderResponse response, ChargeMallResponse.Commodity bought)
     {
         int status = response.data?.status ?? -1;
-        if (status != (int)QueryOrderState.PaySuccess)
-        {
-            DebugLog.Log(string.Format("{0}ConfirmResult: status={1} error_code={2} tips_msg={3}</color>", DebugLog.DepositError, status,
-                response.error?.error_code.ToString(CultureInfo.InvariantCulture) ?? "", response.error?.error_msg ?? ""));
-        }
+        if (status != (int)QueryOrderState.PaySuccess) ChargeSettlement.LogConfirmResult(response);
         if (ChargeSettlement.Settle(PendingOrder.PayCenter, order_no, bought, ChargeSettlement.OfStatus(status)) == OrderOutcome.Paid)
             ClosePanel(false);
     }

@@ -38,14 +38,12 @@ public static partial class HelperFuncs
     /// <summary>The player id; 0 before the settings hub exists.</summary>
     public static int GetUserId() => FunctionDefine.Instance?.userId ?? 0;
 
-    private static DateTime LocalNow => TimeZoneInfo.ConvertTimeFromUtc(DateTime.UtcNow, Services.Device.LocalTimeZone);
-
     /// <summary>Milliseconds from 1970 to the local wall clock, read as if it were UTC.</summary>
     public static string GetTimeStamp() =>
-        Math.Round((DateTime.SpecifyKind(LocalNow, DateTimeKind.Unspecified) - new DateTime(1970, 1, 1)).TotalMilliseconds).ToString(Invariant);
+        Math.Round((WallClock.LocalNow - new DateTime(1970, 1, 1)).TotalMilliseconds).ToString(Invariant);
 
     public static string GenerateOrderId(int userId) =>
-        string.Format(Invariant, "{0}-{1}-{2}-{3}", LocalNow.ToString("yyyy-M-d", Invariant), GetTimeStamp(),
+        string.Format(Invariant, "{0}-{1}-{2}-{3}", WallClock.LocalNow.ToString("yyyy-M-d", Invariant), GetTimeStamp(),
             RandomCenter.Instance.GetIntRange(100000, 999999), userId);
 
     public static string CreateRandomIds(int count)
@@ -176,7 +174,7 @@ public static partial class HelperFuncs
 
     public static int GetDaysInYear(int _offset)
     {
-        var today = LocalNow;
+        var today = WallClock.LocalNow;
         int last = DateTime.IsLeapYear(today.Year) ? 366 : 365;
         return today.DayOfYear == last ? _offset : today.DayOfYear + _offset;
     }

@@ -82,7 +82,8 @@ public class NoticeInputField : BaseCell
         {
             NIFType.Email => (_, _, c) => HelperFuncs.IsEmailChar(c) ? char.ToLowerInvariant(c) : '\0',
             NIFType.CardNumber => Accept(HelperFuncs.IsCardNumberChar),
-            NIFType.CreditDate => Accept(HelperFuncs.IsCreditDateChar),
+            // The date has one separator: after the "/" put in for the player, a typed "/" is not doubled.
+            NIFType.CreditDate => (text, _, c) => HelperFuncs.IsCreditDateChar(c) && !(c == '/' && text.Contains('/')) ? c : '\0',
             NIFType.EnName => Accept(HelperFuncs.IsEnNameChar),
             NIFType.CVC or NIFType.Numbers => Accept(HelperFuncs.IsNumberChar),
             NIFType.Cash => (text, _, c) => HelperFuncs.IsCashChar(text, c) ? c : '\0',

@@ -1,5 +1,6 @@
-// Sends an order query once its endpoint is free. Both clients drop a request to an endpoint that already has one in
-// flight, so a background check must not swallow a purchase's own query, nor the other way round.
+// Sends an order query once its endpoint is free (both clients drop a request to an endpoint that already has one in
+// flight, so a background check must not swallow a purchase's own query, nor the other way round), and asks the pay
+// center about an attempt's order on behalf of the panels.
 using System.Collections;
 using NetWork;
 using NetWorkPayC;
@@ -19,6 +20,27 @@ public static class OrderQuery
         }
         if (!CorvexPayCenterManager.uniqueAPIs.Contains(request.api)) request.Get();
         else manager.StartRoutine(WhenFree(() => CorvexPayCenterManager.uniqueAPIs.Contains(request.api), request.Get));
+    }
+
+    /// <summary>
+    /// Asks the pay center about an attempt's order (with the wait cell <paramref name="waitName"/>): a readable answer
+    /// goes to <paramref name="onAnswer"/>; a refusal, an unreadable answer or none at all is settled here for
+    /// <paramref name="bought"/> and its outcome handed to <paramref name="onSettled"/>.
+    /// </summary>
+    public static void AskPayCenter(string orderNo, ChargeMallResponse.Commodity bought, string waitName,
+        Action<QueryOrderResponse> onAnswer, Action<OrderOutcome>? onSettled = null)
+    {
+        void Settle(OrderOutcome outcome) => onSettled?.Invoke(ChargeSettlement.Settle(PendingOrder.PayCenter, orderNo, bought, outcome));
+        Get(new QueryOrderRequest(orderNo, text =>
+        {
+            var outcome = ChargeSettlement.ReadPayCenter(text, out var answer);
+            if (answer is { IsFailed: false, data: not null }) onAnswer(answer);
+            else Settle(outcome);
+        })
+        {
+            waitName = waitName,
+            OnNoAnswer = () => Settle(OrderOutcome.Pending),
+        });
     }
 
     /// <summary>A game-server commit or query by POST; without a manager it is answered as a request that got no answer.</summary>

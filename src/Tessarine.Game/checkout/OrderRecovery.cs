@@ -16,14 +16,20 @@ public sealed class OrderRecovery : Behaviour
     /// <summary>Makes the commodity that a recorded order credits; set by the shop's manager.</summary>
     public Func<PendingOrder, ChargeMallResponse.Commodity>? commodityOf;
 
+    /// <summary>True while orders are being asked about (not while a check waits for its start).</summary>
     public bool IsRunning { get; private set; }
 
-    /// <summary>Starts a check of every pending order after <paramref name="delay"/> seconds, unless one is running.</summary>
+    private Routine? waiting;
+
+    /// <summary>
+    /// Starts a check of every pending order after <paramref name="delay"/> seconds, unless one is asking already;
+    /// a check still waiting for its start is replaced.
+    /// </summary>
     public void Run(float delay = 0f)
     {
         if (IsRunning || !isActiveAndEnabled || commodityOf == null) return;
-        IsRunning = true;
-        StartRoutine(CheckAll(delay));
+        StopRoutine(waiting);
+        waiting = StartRoutine(CheckAll(delay));
     }
 
     protected override void OnDisable() => IsRunning = false;
@@ -31,6 +37,8 @@ public sealed class OrderRecovery : Behaviour
     private IEnumerator CheckAll(float delay)
     {
         if (delay > 0) yield return Wait.Seconds(delay);
+        waiting = null;
+        IsRunning = true;
         foreach (var listed in PendingOrders.All())
         {
             // An attempt of this run may have settled it meanwhile.

@@ -1,17 +1,12 @@
 // The pending orders, kept as one JSON list in the encrypted store so that a paid order survives a restart.
 // An unreadable list is left as it is (and logged), never written over.
-using System.Text.Json;
 using NetWork;
-using Tessarine.Storage;
 
 namespace Tessarine.Checkout;
 
 public static class PendingOrders
 {
     public const string StoreKey = "pending_orders";
-
-    // Read back when the stored entry is there but does not decode.
-    private const string Damaged = "\0";
 
     public static List<PendingOrder> All() => Read() ?? new List<PendingOrder>();
 
@@ -53,25 +48,7 @@ public static class PendingOrders
         if (all.RemoveAll(p => p.backend == backend && p.order == order) > 0) Write(all);
     }
 
-    private static void Write(List<PendingOrder> all) => CStowage.SetString(StoreKey, JsonHelper.ToJson(all));
+    private static void Write(List<PendingOrder> all) => StoredList.Write(StoreKey, all);
 
-    private static List<PendingOrder>? Read()
-    {
-        var text = CStowage.GetString(StoreKey, Damaged);
-        if (text == Damaged) return CStowage.HasKey(StoreKey) ? Unreadable("the entry does not decode") : new List<PendingOrder>();
-        try
-        {
-            return JsonHelper.ToObject<List<PendingOrder>>(text) ?? new List<PendingOrder>();
-        }
-        catch (JsonException e)
-        {
-            return Unreadable(e.Message);
-        }
-    }
-
-    private static List<PendingOrder>? Unreadable(string why)
-    {
-        Log.Error("The pending orders cannot be read (" + why + "); they are left as they are.");
-        return null;
-    }
+    private static List<PendingOrder>? Read() => StoredList.Read<PendingOrder>(StoreKey, "The pending orders");
 }

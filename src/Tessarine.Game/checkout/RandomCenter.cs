@@ -7,7 +7,7 @@ public sealed class RandomCenter : CSingleton<RandomCenter>
 {
     private static Random generator = new();
 
-    public RandomCenter() => InitState(DateTime.Now.Millisecond);
+    public RandomCenter() => InitState(WallClock.LocalNow.Millisecond);
 
     public void InitState(int seed) => generator = new Random(seed);
 

@@ -44,7 +44,7 @@ public static class ServerTimeTool
     public static DateTime ServerTimeToLocalDateTime => DateTime.UnixEpoch.AddSeconds(ServerTimeSpanSeconds);
 
     /// <summary>The device clock now, as Unix seconds.</summary>
-    public static double DeviceUnixSeconds => DateTimeOffset.UtcNow.ToUnixTimeMilliseconds() / 1000.0;
+    public static double DeviceUnixSeconds => WallClock.UtcNow.ToUnixTimeMilliseconds() / 1000.0;
 
     /// <summary>Forgets every reading: a fresh start for tests.</summary>
     internal static void Reset()

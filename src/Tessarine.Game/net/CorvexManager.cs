@@ -15,9 +15,24 @@ public sealed class CorvexManager : InstanceTarnBase<CorvexManager>
     public static HashSet<string> uniqueAPIs = new();
     public static string? GSAPIURL;
     public static List<KeyValuePair<string, string>> headers = new();
-    public static HashSet<string> ignorePopupNoticeAPIs = new() { "rank/info", "history/match" };
-    public static HashSet<string> callbackPopupNoticeAPIs = new() { "game/start" };
-    public static HashSet<string> noHandleResponseAPIs = new() { "client/report" };
+    public static HashSet<string> ignorePopupNoticeAPIs = IgnorePopupNoticeDefaults();
+    public static HashSet<string> callbackPopupNoticeAPIs = CallbackPopupNoticeDefaults();
+    public static HashSet<string> noHandleResponseAPIs = NoHandleResponseDefaults();
+
+    private static HashSet<string> IgnorePopupNoticeDefaults() => ["rank/info", "history/match"];
+    private static HashSet<string> CallbackPopupNoticeDefaults() => ["game/start"];
+    private static HashSet<string> NoHandleResponseDefaults() => ["client/report"];
+
+    /// <summary>The static sets as a fresh start has them (see GameSession).</summary>
+    internal static void ResetStatics()
+    {
+        uniqueAPIs.Clear();
+        GSAPIURL = null;
+        headers.Clear();
+        ignorePopupNoticeAPIs = IgnorePopupNoticeDefaults();
+        callbackPopupNoticeAPIs = CallbackPopupNoticeDefaults();
+        noHandleResponseAPIs = NoHandleResponseDefaults();
+    }
 
     protected override void _Awake()
     {

@@ -56,7 +56,7 @@ public partial class HttpRequest
         get
         {
             if (timezone.Length > 0) return timezone;
-            var offset = Services.Device.LocalTimeZone.GetUtcOffset(DateTime.UtcNow);
+            var offset = Services.Device.LocalTimeZone.GetUtcOffset(WallClock.UtcNow.UtcDateTime);
             timezone = ((int)offset.TotalHours).ToString(System.Globalization.CultureInfo.InvariantCulture);
             DebugLog.Orange("本地时区 => UTC：" + timezone);
             return timezone;

@@ -11,6 +11,12 @@ public static class CurrencyController
     public static event Action? onBalanceChanged;
     public static event Action<int>? onBallanceIncreased;
 
+    internal static void Reset()
+    {
+        onBalanceChanged = null;
+        onBallanceIncreased = null;
+    }
+
     public static int GetBalance() => CStowage.GetInt(CURRENCY, DEFAULT_CURRENCY);
 
     public static void SetBalance(int value)

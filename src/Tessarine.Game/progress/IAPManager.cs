@@ -27,6 +27,8 @@ public sealed class IAPManager : InstanceTarnBase<IAPManager>
 
     public static Dictionary<int, ProductData> ProductDataDict => productDataDict ??= BuildPacks();
 
+    internal static void ResetPacks() => productDataDict = null;
+
     public OrderRecovery? recovery;
 
     // Seven packs, 2 hints per dollar.

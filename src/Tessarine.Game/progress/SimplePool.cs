@@ -69,6 +69,9 @@ public static class SimplePool
         }
     }
 
+    /// <summary>Forgets every pool (their copies die with the objects of the run).</summary>
+    internal static void Reset() => _pools = null;
+
     public static void Init(Prefab? template, int qty = DEFAULT_POOL_SIZE)
     {
         _pools ??= new Dictionary<Prefab, Pool>();

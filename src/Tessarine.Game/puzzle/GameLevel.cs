@@ -16,12 +16,12 @@ public sealed class GameLevel
     public static GameLevel FromJson(string json)
     {
         JsonDocument doc;
-        try { doc = JsonDocument.Parse(json); }
-        catch (JsonException e) { throw new LevelFormatException("the record is not JSON: " + e.Message, Excerpt(json)); }
+        try { doc = JsonDocument.Parse(LevelFormat.Bounded(json, "the record")); }
+        catch (JsonException e) { throw new LevelFormatException("the record is not JSON: " + e.Message, LevelFormat.Excerpt(json)); }
         using (doc)
         {
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
-                throw new LevelFormatException("the record is not a JSON object", Excerpt(json));
+                throw new LevelFormatException("the record is not a JSON object", LevelFormat.Excerpt(json));
             return new GameLevel
             {
                 positions = ReadText(doc.RootElement, "positions"),
@@ -39,6 +39,4 @@ public sealed class GameLevel
             throw new LevelFormatException($"the member \"{name}\" is not a text", value.GetRawText());
         return value.GetString() ?? "";
     }
-
-    private static string Excerpt(string text) => text.Length <= 40 ? text : text[..40] + "…";
 }

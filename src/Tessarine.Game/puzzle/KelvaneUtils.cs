@@ -27,8 +27,8 @@ public static class Utils
     public static string ConvertToString(Vector2 position) =>
         position.X.ToString(CultureInfo.InvariantCulture) + "," + position.Y.ToString(CultureInfo.InvariantCulture);
 
-    /// <summary>This build has no level editor screen, so the game never runs in editing mode.</summary>
-    public static bool IsMakingLevel() => false;
+    /// <summary>True while the level editor's screen is open.</summary>
+    public static bool IsMakingLevel() => Tessarine.Puzzle.MakeLevelController.instance is { IsDestroyed: false };
 
     public static void IncreaseNumMoves(int world, int level) => CStowage.SetInt("num_move_" + Suffix(world, level), GetNumMoves(world, level) + 1);
 

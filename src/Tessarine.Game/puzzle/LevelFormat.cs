@@ -13,12 +13,22 @@ public static class LevelFormat
     public const char FIELD_SEPARATOR = ',';
     public const string EXTRA_MARKER = "r";
 
+    // Far above any real level (the largest shipped one has 56 cells and 10 pieces): a record beyond them is a format
+    // error before it is split or built, since a few megabytes of cells would take seconds and gigabytes to build.
+    public const int MAX_RECORD_LENGTH = 64 * 1024;
+    public const int MAX_BOARD_CELLS = 1024;
+    public const int MAX_PIECES = 256;
+    public const int MAX_PIECE_CELLS = 64;
+
     /// <summary>Board cells in record order; a cell listed twice as a slot is an error.</summary>
     public static List<BoardItem> ParsePositions(string positions)
     {
-        var items = new List<BoardItem>();
+        var texts = Split(Bounded(positions, "positions"), ITEM_SEPARATOR);
+        if (texts.Count > MAX_BOARD_CELLS)
+            throw new LevelFormatException($"positions: {texts.Count} board cells, more than the {MAX_BOARD_CELLS} a level may have", Excerpt(positions));
+        var items = new List<BoardItem>(texts.Count);
         var slots = new HashSet<Vector2>();
-        foreach (var text in Split(positions, ITEM_SEPARATOR))
+        foreach (var text in texts)
         {
             var item = ParseBoardItem(text);
             if (!item.isStone && !slots.Add(item.cell))
@@ -31,8 +41,11 @@ public static class LevelFormat
     /// <summary>Pieces in piece-number order.</summary>
     public static List<PieceItem> ParsePieces(string pieces)
     {
-        var items = new List<PieceItem>();
-        foreach (var text in Split(pieces, ITEM_SEPARATOR)) items.Add(ParsePieceItem(text));
+        var texts = Split(Bounded(pieces, "pieces"), ITEM_SEPARATOR);
+        if (texts.Count > MAX_PIECES)
+            throw new LevelFormatException($"pieces: {texts.Count} pieces, more than the {MAX_PIECES} a level may have", Excerpt(pieces));
+        var items = new List<PieceItem>(texts.Count);
+        foreach (var text in texts) items.Add(ParsePieceItem(text));
         return items;
     }
 
@@ -45,9 +58,11 @@ public static class LevelFormat
 
     public static PieceItem ParsePieceItem(string item)
     {
-        var parts = Split(item, CELL_SEPARATOR);
+        var parts = Split(Bounded(item, "pieces"), CELL_SEPARATOR);
         bool isExtra = parts.Count > 0 && parts[^1] == EXTRA_MARKER;
         if (isExtra) parts.RemoveAt(parts.Count - 1);
+        if (parts.Count - 1 > MAX_PIECE_CELLS)
+            throw new LevelFormatException($"pieces item \"{Excerpt(item)}\": {parts.Count - 1} cells, more than the {MAX_PIECE_CELLS} a piece may have", Excerpt(item));
         if (parts.Count < 2)
             throw new LevelFormatException($"pieces item \"{item}\": a piece needs at least one solution cell and a tray cell", item);
         var solution = new List<Vector2>(parts.Count - 1);
@@ -72,6 +87,16 @@ public static class LevelFormat
         if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v)) return v;
         throw new LevelFormatException($"{field} item \"{item}\": the {what} \"{text}\" is not a whole number", item);
     }
+
+    /// <summary>The text, when it is no longer than a record may be.</summary>
+    public static string Bounded(string text, string field)
+    {
+        if (text.Length > MAX_RECORD_LENGTH)
+            throw new LevelFormatException($"{field}: {text.Length} characters, more than the {MAX_RECORD_LENGTH} a level record may have", Excerpt(text));
+        return text;
+    }
+
+    public static string Excerpt(string text) => text.Length <= 40 ? text : text[..40] + "…";
 
     /// <summary>The splitting rule of both fields: empty items are dropped.</summary>
     private static List<string> Split(string text, char separator) => CUtils.BuildListFromString(text, separator);

@@ -26,6 +26,9 @@ public class MainController : BaseController
     public Node? levelErrorPanel;
     public Label? levelErrorText;
 
+    /// <summary>False for a level played from the level editor: it starts on an empty board and completing it stores nothing.</summary>
+    public bool keepsProgress = true;
+
     /// <summary>False when the level record was missing or malformed.</summary>
     public bool IsLevelLoaded { get; private set; }
 
@@ -56,11 +59,11 @@ public class MainController : BaseController
         try
         {
             gameLevel = GameLevel.FromJson(text);
-            var resume = SavedMoves.Read(world, level);
+            var resume = keepsProgress ? SavedMoves.Read(world, level) : null;
             // An unfinished game started after a replay starts from the empty board, not the stored one.
-            levelPrefs = resume?.fromSavedBoard == false ? new LevelPrefs() : ReadSavedBoard(Kelvane.Utils.GetLevelData(world, level));
+            levelPrefs = keepsProgress && resume?.fromSavedBoard != false ? ReadSavedBoard(Kelvane.Utils.GetLevelData(world, level)) : new LevelPrefs();
             tileRegion?.Load(gameLevel);
-            PlayHistory.instance?.Begin(world, level, resume);
+            PlayHistory.instance?.Begin(world, level, resume, keepsProgress);
         }
         catch (LevelFormatException e)
         {
@@ -126,9 +129,12 @@ public class MainController : BaseController
     public void OnComplete(int numTile)
     {
         GameState.canPlay = false;
-        Kelvane.Utils.SetLevelData(world, level, levelPrefs.ToJson());
+        if (keepsProgress)
+        {
+            Kelvane.Utils.SetLevelData(world, level, levelPrefs.ToJson());
+            if (LevelController.GetUnlockLevel(world) == level) LevelController.SetUnlockLevel(world, level + 1);
+        }
         PlayHistory.instance?.Finish();
-        if (LevelController.GetUnlockLevel(world) == level) LevelController.SetUnlockLevel(world, level + 1);
         Timer.Schedule(this, numTile * COMPLETE_DELAY_PER_TILE + COMPLETE_DELAY,
             () => DialogController.instance?.ShowDialog(DialogType.Complete, DialogShow.REPLACE_CURRENT));
         Timer.Schedule(this, INTERSTITIAL_DELAY, () => AdsControl.Instance?.ShowInterstital());

@@ -205,7 +205,7 @@ public class Piece : Behaviour
         }
     }
 
-    public void CompleteMoveToBoard()
+    public virtual void CompleteMoveToBoard()
     {
         var board = Board;
         if (board != null && !board.state.IsOnBoard(id))
@@ -222,7 +222,7 @@ public class Piece : Behaviour
         Kelvane.Utils.IncreaseNumMoves(GameState.chosenWorld, GameState.chosenLevel);
     }
 
-    public void CompleteMoveToBottom()
+    public virtual void CompleteMoveToBottom()
     {
         status = Status.OnBottom;
         transform.SetParent(Registry.piecesBottomTransform, true);

@@ -16,6 +16,7 @@ public class PlayHistory : Behaviour
     private int world, level;
     private bool fromSavedBoard = true;
     private bool started;
+    private bool storing = true;
 
     protected override void Awake() => instance = this;
 
@@ -25,11 +26,13 @@ public class PlayHistory : Behaviour
         if (tileRegion != null) tileRegion.onMove -= Record;
     }
 
-    /// <summary>Starts recording on a freshly built board, after putting back the moves of an unfinished game.</summary>
-    public void Begin(int world, int level, SavedMoves.Record? resume)
+    /// <summary>Starts recording on a freshly built board, after putting back the moves of an unfinished game.
+    /// A board that keeps no progress (a level tried from the editor) has undo and redo but stores nothing.</summary>
+    public void Begin(int world, int level, SavedMoves.Record? resume, bool store = true)
     {
         this.world = world;
         this.level = level;
+        storing = store;
         fromSavedBoard = resume?.fromSavedBoard ?? true;
         if (tileRegion == null) return;
         if (!started) tileRegion.onMove += Record;
@@ -49,7 +52,10 @@ public class PlayHistory : Behaviour
         Save();
     }
 
-    private void Save() => SavedMoves.Write(world, level, fromSavedBoard, moves.Done);
+    private void Save()
+    {
+        if (storing) SavedMoves.Write(world, level, fromSavedBoard, moves.Done);
+    }
 
     /// <summary>Undo and redo wait while a piece is held, and end with the level.</summary>
     public bool CanChange => started && GameState.canPlay && tileRegion != null && !tileRegion.state.AnyLifted;
@@ -84,7 +90,7 @@ public class PlayHistory : Behaviour
     {
         moves.Clear();
         fromSavedBoard = true;
-        if (started) SavedMoves.Clear(world, level);
+        if (started && storing) SavedMoves.Clear(world, level);
     }
 
     /// <summary>The level starts again from the empty board; pieces still landing on it are its first moves.</summary>
@@ -98,7 +104,7 @@ public class PlayHistory : Behaviour
             if (state.SpotOf(p).OnBoard && !state.IsLifted(p)) moves.Record(new Move(p, Spot.Tray, state.SpotOf(p)));
         // Without a stored board the empty board is where every level starts anyway.
         if (hasSavedBoard || moves.Done.Count > 0) Save();
-        else SavedMoves.Clear(world, level);
+        else if (storing) SavedMoves.Clear(world, level);
     }
 
     protected override void Update()

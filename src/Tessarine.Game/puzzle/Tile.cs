@@ -1,4 +1,5 @@
-// One drawn cell of the lattice: a board slot, a stone, a tray slot or a tile of a piece. Forwards the pointer to its piece.
+// One drawn cell of the lattice: a board slot, a stone, a tray slot, a tile of a piece or a cell of the editor's grids.
+// Forwards the pointer to its piece and then to its editor piece; in the level editor a click toggles a grid cell.
 using System.Numerics;
 
 namespace Tessarine.Puzzle;
@@ -17,6 +18,7 @@ public class Tile : Behaviour, IPointerDownHandler, IDragHandler, IPointerUpHand
     public Vector2 position;
     public Vector2 boardPosition;
     public Piece? piece;
+    public Piece2? piece2;
 
     protected override void Awake()
     {
@@ -27,12 +29,24 @@ public class Tile : Behaviour, IPointerDownHandler, IDragHandler, IPointerUpHand
         group.blocksRaycasts = true;
     }
 
-    public void OnPointerDown(PointerEventData eventData) => piece?.OnPointerDown(eventData);
+    public void OnPointerDown(PointerEventData eventData)
+    {
+        piece?.OnPointerDown(eventData);
+        piece2?.OnPointerDown(eventData);
+    }
 
-    public void OnDrag(PointerEventData eventData) => piece?.OnDrag(eventData);
+    public void OnDrag(PointerEventData eventData)
+    {
+        piece?.OnDrag(eventData);
+        piece2?.OnDrag(eventData);
+    }
 
     // A release always ends the drag, also when the pointer never moved far enough to start one.
-    public void OnPointerUp(PointerEventData eventData) => piece?.OnEndDrag(eventData);
+    public void OnPointerUp(PointerEventData eventData)
+    {
+        piece?.OnEndDrag(eventData);
+        piece2?.OnEndDrag(eventData);
+    }
 
     public void OnPointerClick(PointerEventData eventData)
     {

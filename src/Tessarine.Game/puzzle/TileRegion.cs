@@ -356,7 +356,7 @@ public class TileRegion : Behaviour
     }
 
     // Running minimum and maximum of local positions; the size formula's margins cancel to max + min.
-    private sealed class Extents
+    internal sealed class Extents
     {
         private float minX = float.MaxValue, maxX = -float.MaxValue, minY = float.MaxValue, maxY = -float.MaxValue;
 

@@ -1,4 +1,4 @@
-// The credit-card form as the player sees it: number, expiry and CVC, names and e-mail in a scroll view, the CVC
+// The credit-card form as the player sees it: number, expiry, CVC, names and e-mail in a scroll view, the CVC
 // help picture, the launch error line, and the pay and "I have paid" buttons. Children are named as CreditCardUI
 // looks them up.
 using System.Numerics;
@@ -10,38 +10,48 @@ public static class CardFormPanel
 {
     public const int SortingOrder = CheckoutWidgets.SortingOrder + 10;
 
-    private const float Column = 280;
-    private const float Wide = 580;
-    private const float RowHeight = 140;
+    private const float FieldWidth = 580;
+    private const float RowHeight = 118;
+    /// <summary>The panel sits a little high, so that the toast below it covers none of it.</summary>
+    private const float PanelY = 55;
 
     public static readonly Prefab Prefab = new("CreditCardUI", root =>
     {
-        var panel = CheckoutWidgets.Frame(root, SortingOrder, new Vector2(660, 1100), "Pay by card");
+        var panel = CheckoutWidgets.Frame(root, SortingOrder, new Vector2(660, 1040), "Pay by card");
+        panel.localPosition = new Vector3(0, PanelY, 0);
         CheckoutWidgets.CloseButton(panel, "_OnClose_");
-        Widgets.Text(panel, "Summary", "", Theme.BodySize - 4, Theme.InkSoft, new Vector2(560, 50), new Vector3(0, 418, 0));
+        Widgets.Text(panel, "Summary", "", Theme.BodySize - 4, Theme.InkSoft, new Vector2(560, 50), new Vector3(0, 398, 0));
 
-        var scroll = new Node("ScrollView", panel) { size = new Vector2(600, 600), localPosition = new Vector3(0, 70, 0) };
+        var scroll = new Node("ScrollView", panel) { size = new Vector2(600, 6 * RowHeight + 10), localPosition = new Vector3(0, 11, 0) };
         scroll.AddComponent<Image>().color = Theme.Panel;
         scroll.AddComponent<Mask>();
-        var content = new Node("Content", scroll) { size = new Vector2(600, 4 * RowHeight) };
+        var content = new Node("Content", scroll) { size = new Vector2(600, 6 * RowHeight) };
         var view = scroll.AddComponent<ScrollView>();
         view.content = content;
         view.horizontal = false;
 
-        float Row(int i) => (1.5f - i) * RowHeight;
-        CheckoutWidgets.Field(content, "InputField_Number", new Vector2(Wide, 120), new Vector3(0, Row(0), 0), "1234 5678 9012 3456", 23);
-        CheckoutWidgets.Field(content, "InputField_Date", new Vector2(Column, 120), new Vector3(-150, Row(1), 0), "MM/YY", 7);
-        var cvc = CheckoutWidgets.Field(content, "InputField_CVC", new Vector2(Column, 120), new Vector3(150, Row(1), 0), "123", 4).gameObject;
-        CheckoutWidgets.Field(content, "InputField_First", new Vector2(Column, 120), new Vector3(-150, Row(2), 0), "First name", 30);
-        CheckoutWidgets.Field(content, "InputField_Last", new Vector2(Column, 120), new Vector3(150, Row(2), 0), "Last name", 30);
-        CheckoutWidgets.Field(content, "InputField_Email", new Vector2(Wide, 120), new Vector3(0, Row(3), 0), "name@example.com", 60);
-        BuildCvcHelp(cvc);
+        (string name, string placeholder, int limit)[] fields =
+        {
+            ("InputField_Number", "1234 5678 9012 3456", 23),
+            ("InputField_Date", "MM/YY", 7),
+            ("InputField_CVC", "123", 4),
+            ("InputField_First", "First name", 30),
+            ("InputField_Last", "Last name", 30),
+            ("InputField_Email", "name@example.com", 60),
+        };
+        for (int i = 0; i < fields.Length; i++)
+        {
+            var at = new Vector3(0, content.size.Y / 2 - RowHeight / 2 - i * RowHeight, 0);
+            CheckoutWidgets.Field(content, fields[i].name, new Vector2(FieldWidth, RowHeight), at, fields[i].placeholder, fields[i].limit);
+        }
+        BuildCvcHelp(content.Find("InputField_CVC")!);
 
-        var error = Widgets.Text(panel, "Error", "", Theme.SmallSize, Theme.Negative, new Vector2(600, 44), new Vector3(0, -270, 0), bold: true);
+        var error = Widgets.Text(panel, "Error", "", Theme.SmallSize, Theme.Negative, new Vector2(600, 36), new Vector3(0, -372, 0), bold: true);
         error.raycastTarget = false;
-        var finished = Widgets.Button(panel, "OnFinished", "I have paid", new Vector2(440, 84), new Vector3(0, -345, 0), Theme.Positive, Theme.TextLight);
+        var finished = Widgets.Button(panel, "OnFinished", "I have paid", new Vector2(440, 56), new Vector3(0, -378, 0), Theme.Positive, Theme.TextLight);
+        finished.GetComponentInChildren<Label>()!.fontSize = Theme.BodySize;
         finished.gameObject.SetActive(false);
-        var confirm = Widgets.Button(panel, "OnConfirm", "Pay now", new Vector2(440, Theme.ButtonHeight), new Vector3(0, -460, 0), Theme.Accent, Theme.Ink);
+        var confirm = Widgets.Button(panel, "OnConfirm", "Pay now", new Vector2(440, 90), new Vector3(0, -458, 0), Theme.Accent, Theme.Ink);
         // Tab walks the fields; Enter in a field pays.
         root.AddComponent<FocusScope>().defaultButton = confirm;
 
@@ -59,7 +69,7 @@ public static class CardFormPanel
         var help = Widgets.Button(title, "HelpBtn", "?", new Vector2(36, 36), new Vector3(-title.size.X / 2 + 82, 0, 0), Theme.PanelHeader, Theme.TextLight);
         help.GetComponentInChildren<Label>()!.fontSize = Theme.SmallSize - 4;
 
-        var card = Widgets.Panel(cvc, "FloatCVC", new Vector2(250, 156), Theme.PanelHeader, 16, new Vector3(0, 118, 0)).gameObject;
+        var card = Widgets.Panel(cvc, "FloatCVC", new Vector2(250, 156), Theme.PanelHeader, 16, new Vector3(150, 110, 0)).gameObject;
         card.GetComponent<Image>()!.raycastTarget = false;
         Widgets.Panel(card, "Stripe", new Vector2(250, 34), Theme.Ink, 0, new Vector3(0, 40, 0)).raycastTarget = false;
         Widgets.Panel(card, "Signature", new Vector2(150, 34), Theme.Panel, 4, new Vector3(-30, -12, 0)).raycastTarget = false;

@@ -45,11 +45,12 @@ public static class CheckoutWidgets
         var hit = node.AddComponent<Image>();
         hit.color = Color.White.WithAlpha(0);
 
-        var title = Widgets.Text(node, "Title", "", Theme.SmallSize - 2, Theme.InkSoft, new Vector2(size.X, 34), new Vector3(0, size.Y / 2 - 17, 0), bold: true);
+        // From the top: the title, the box, the notice line.
+        const float titleHeight = 30, boxHeight = 56, noticeHeight = 26;
+        var title = Widgets.Text(node, "Title", "", Theme.SmallSize - 4, Theme.InkSoft, new Vector2(size.X, titleHeight), new Vector3(0, size.Y / 2 - titleHeight / 2, 0), bold: true);
         title.alignment = TextAlign.Left;
 
-        const float boxHeight = 62;
-        var boxY = size.Y / 2 - 34 - 6 - boxHeight / 2;
+        var boxY = size.Y / 2 - titleHeight - 2 - boxHeight / 2;
         Widgets.Panel(node, "Edge", new Vector2(size.X, boxHeight + 4), FieldEdge, 14, new Vector3(0, boxY, 0)).raycastTarget = false;
         Widgets.Panel(node, "Box", new Vector2(size.X - 4, boxHeight), FieldFill, 12, new Vector3(0, boxY, 0)).raycastTarget = false;
         var text = Widgets.Text(node, "Text", "", Theme.BodySize - 2, Theme.Ink, new Vector2(size.X - 36, boxHeight), new Vector3(0, boxY, 0));
@@ -57,10 +58,10 @@ public static class CheckoutWidgets
         var hint = Widgets.Text(node, "Placeholder", placeholder, Theme.BodySize - 4, Placeholder, new Vector2(size.X - 36, boxHeight), new Vector3(0, boxY, 0));
         hint.alignment = TextAlign.Left;
 
-        var notice = new Node("Notice", node) { size = new Vector2(size.X, 30), localPosition = new Vector3(0, boxY - boxHeight / 2 - 20, 0) };
+        var notice = new Node("Notice", node) { size = new Vector2(size.X, noticeHeight), localPosition = new Vector3(0, boxY - boxHeight / 2 - 4 - noticeHeight / 2, 0) };
         Mark(notice, "W", "!", Theme.Negative);
         Mark(notice, "R", "", Theme.Positive);
-        var message = Widgets.Text(notice, "Text", "", Theme.SmallSize - 6, Theme.Negative, new Vector2(size.X - 34, 30), new Vector3(17, 0, 0));
+        var message = Widgets.Text(notice, "Text", "", Theme.SmallSize - 6, Theme.Negative, new Vector2(size.X - 34, noticeHeight), new Vector3(17, 0, 0));
         message.alignment = TextAlign.Left;
 
         var field = node.AddComponent<InputField>();
@@ -73,8 +74,8 @@ public static class CheckoutWidgets
     // A small round mark at the start of a notice line.
     private static void Mark(Node notice, string name, string sign, Color color)
     {
-        var mark = Widgets.Panel(notice, name, new Vector2(26, 26), color, 13, new Vector3(-notice.size.X / 2 + 13, 0, 0)).gameObject;
+        var mark = Widgets.Panel(notice, name, new Vector2(24, 24), color, 12, new Vector3(-notice.size.X / 2 + 12, 0, 0)).gameObject;
         mark.GetComponent<Image>()!.raycastTarget = false;
-        if (sign.Length > 0) Widgets.Text(mark, "Sign", sign, 20, Color.White, new Vector2(26, 26), bold: true);
+        if (sign.Length > 0) Widgets.Text(mark, "Sign", sign, 18, Color.White, new Vector2(24, 24), bold: true);
     }
 }

@@ -1,5 +1,5 @@
 // The kept objects of the whole run, built once by the first scene controller that finds none: the game master
-// with sound, music, the build config, the event hub, the toast, the fader and the analytics ping.
+// with sound, music, the build config, the event hub, the toast, the save notice, the fader and the analytics ping.
 using System.Numerics;
 using Tessarine.Shell;
 
@@ -24,6 +24,7 @@ public static class GameMasterTemplate
         new Node("ShortcutKeys", root).AddComponent<ShortcutKeys>();
         new Node("Config", root).AddComponent<ConfigController>().config = BuildConfig();
         BuildToast(new Node("Toast", root));
+        new Node("SaveNotice", root).AddComponent<SaveNotice>();
         BuildFader(Widgets.FullScreen(root, "ScreenFader"));
     });
 

@@ -20,6 +20,8 @@ public static class GameScreen
     public static readonly Vector3 TrayCenter = new(0, -390, 0);
     public static readonly Vector2 TrayPanelSize = new(700, 330);
     public const float TopBarY = 560;
+    public static readonly Vector3 EditorBackPosition = new(95, -595, 0);
+    public static readonly Vector2 EditorBackSize = new(150, 72);
 
     public static readonly Color HintBadgeColor = Color.Hex("#E06C5B");
     public static readonly Color TrayPanelColor = Color.Hex("#18213A");
@@ -57,6 +59,7 @@ public static class GameScreen
         controller.sceneName = SCENE_NAME;
         controller.gameObject.AddComponent<Pooler>().objectPrefab = Marker;
         GamePlayControls.Build(canvas, controller, board);
+        if (EditorTrial.Active) BuildBackToEditor(canvas, controller);
         BuildLevelError(canvas, controller);
 
         var dialogs = new Node("Dialogs", Canvas.Create("DialogCanvas", DIALOG_SORTING_ORDER).gameObject).AddComponent<DialogController>();
@@ -78,14 +81,17 @@ public static class GameScreen
         controller.levelText = Widgets.Text(bar, "LevelText", "", Theme.HeadingSize, Theme.TextLight, new Vector2(240, 70), new Vector3(0, -16, 0), bold: true);
 
         var hint = Widgets.Button(bar, "Hint", "Hint", new Vector2(170, 100), new Vector3(255, 0, 0), Theme.Accent, Theme.Ink);
-        hint.GetComponentInChildren<Label>()!.transform.localPosition = new Vector3(-28, 0, 0);
+        var caption = hint.GetComponentInChildren<Label>()!;
+        caption.transform.localPosition = new Vector3(-42, 0, 0);
+        caption.fontSize = Theme.ButtonTextSize - 6;
         hint.gameObject.AddComponent<MyButton>();
         hint.onClick.AddListener(() => MainController.instance?.ShowHint());
-        var count = Widgets.Panel(hint.gameObject, "Count", new Vector2(56, 56), Theme.Ink, 28, new Vector3(52, 0, 0));
+        // Wide enough for a four-digit balance (a big pack brings a thousand hints).
+        var count = Widgets.Panel(hint.gameObject, "Count", new Vector2(70, 56), Theme.Ink, 28, new Vector3(47, 0, 0));
         count.raycastTarget = false;
-        Widgets.Text(count.gameObject, "Text", "", Theme.SmallSize, Theme.TextLight, new Vector2(56, 56), bold: true).gameObject.AddComponent<HintText>();
+        Widgets.Text(count.gameObject, "Text", "", Theme.SmallSize - 2, Theme.TextLight, new Vector2(70, 56), bold: true).gameObject.AddComponent<HintText>();
         // The "+" badge opens the shop; it hides itself while the shop is off.
-        var badge = Widgets.Panel(hint.gameObject, "BallanceHint", new Vector2(52, 52), HintBadgeColor, 26, new Vector3(80, 42, 0));
+        var badge = Widgets.Panel(hint.gameObject, "BallanceHint", new Vector2(52, 52), HintBadgeColor, 26, new Vector3(66, 40, 0));
         Widgets.Text(badge.gameObject, "Plus", "+", Theme.SmallSize + 4, Theme.TextLight, new Vector2(52, 52), bold: true);
         badge.gameObject.AddComponent<BallanceHint>();
         badge.gameObject.AddComponent<Button>();
@@ -106,6 +112,18 @@ public static class GameScreen
         goBack.useScreenFader = true;
         controller.levelErrorPanel = panel;
         panel.SetActive(false);
+    }
+
+    // A level played from the level editor keeps no progress; Back (or the back key) returns to the editor.
+    private static void BuildBackToEditor(Node canvas, MainController controller)
+    {
+        controller.keepsProgress = false;
+        var back = Widgets.Button(canvas, "BackToEditor", "Back", EditorBackSize, EditorBackPosition, Theme.PanelHeader, Theme.TextLight);
+        back.GetComponentInChildren<Label>()!.fontSize = Theme.SmallSize;
+        var goBack = back.gameObject.AddComponent<ButtonGotoScene>();
+        goBack.sceneIndex = EditorScreen.SCENE_INDEX;
+        goBack.useScreenFader = true;
+        goBack.useKeyCode = true;
     }
 
     // ---- prototypes ----

@@ -28,7 +28,9 @@ public static class GiftDialogTemplate
         var one = new Node("OneHint", after);
         Widgets.Text(one, "Text", "You got 1 hint", Theme.HeadingSize - 8, Theme.Ink, new Vector2(540, 64), new Vector3(0, -110, 0), bold: true);
         var many = new Node("MultipleHints", after);
-        dialog.multipleHintNumberText = Widgets.Text(many, "Number", "", Theme.HeadingSize, Theme.Ink, new Vector2(540, 64), new Vector3(0, -100, 0), bold: true);
+        dialog.multipleHintNumberText = Widgets.Text(many, "Number", "", Theme.HeadingSize, Theme.Ink, new Vector2(160, 64), new Vector3(-36, -100, 0), bold: true);
+        dialog.multipleHintNumberText.alignment = TextAlign.Right;
+        HintIcon(many, new Vector3(56, -100, 0));
         dialog.multipleHintText = Widgets.Text(many, "Text", "", Theme.SmallSize, Theme.InkSoft, new Vector2(560, 44), new Vector3(0, -160, 0));
         var collect = Widgets.Button(after, "Collect", "Great!", new Vector2(Theme.WideButtonWidth, Theme.ButtonHeight), new Vector3(0, -265, 0), Theme.Accent, Theme.Ink);
         collect.gameObject.AddComponent<MyButton>();
@@ -53,6 +55,14 @@ public static class GiftDialogTemplate
         Part(lid, "BowLeft", new Vector2(60, 40), RibbonColor, 20, new Vector3(-34, 44, 0));
         Part(lid, "BowRight", new Vector2(60, 40), RibbonColor, 20, new Vector3(34, 44, 0));
         return box;
+    }
+
+    // A hint as the game screen counts it: a small bright tile with a question mark.
+    private static void HintIcon(Node parent, Vector3 at)
+    {
+        var icon = Widgets.Panel(parent, "Icon", new Vector2(56, 56), Theme.Accent, 14, at).gameObject;
+        icon.GetComponent<Image>()!.raycastTarget = false;
+        Widgets.Text(icon, "Mark", "?", Theme.SmallSize + 4, Theme.Ink, new Vector2(56, 56), bold: true);
     }
 
     private static void Part(Node parent, string name, Vector2 size, Color color, float corner, Vector3 at) =>

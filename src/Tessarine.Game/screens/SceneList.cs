@@ -12,5 +12,7 @@ public static class SceneList
         SceneManager.Register(LevelSelectScreen.SCENE_INDEX, LevelSelectScreen.SCENE_NAME, LevelSelectScreen.Build);
         SceneManager.Register(WorldScreen.SCENE_INDEX, WorldScreen.SCENE_NAME, WorldScreen.Build);
         SceneManager.Register(BrowserScreen.SCENE_INDEX, BrowserScreen.SCENE_NAME, BrowserScreen.Build);
+        // The level editor: the desktop host opens it; no screen of the game leads there.
+        SceneManager.Register(EditorScreen.SCENE_INDEX, EditorScreen.SCENE_NAME, EditorScreen.Build);
     }
 }

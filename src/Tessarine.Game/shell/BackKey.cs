@@ -10,6 +10,12 @@ public static class BackKey
     /// <summary>True when the back key went down this frame and nothing has taken it yet.</summary>
     public static bool Down => Input.GetKeyDown(KeyCode.Escape) && takenFrame != Time.frameCount;
 
+    internal static void Reset()
+    {
+        panels.Clear();
+        takenFrame = -1;
+    }
+
     /// <summary>Marks this frame's back key as answered.</summary>
     public static void Take() => takenFrame = Time.frameCount;
 
@@ -27,6 +33,15 @@ public static class BackKey
     public static void AddPanel(Behaviour panel)
     {
         if (!panels.Contains(panel)) panels.Add(panel);
+    }
+
+    /// <summary>The back key for a kept panel: down, not taken, and no panel registered after it (drawn over it) is open.</summary>
+    public static bool DownForPanel(Behaviour panel)
+    {
+        if (!Down) return false;
+        panels.RemoveAll(p => p.IsDestroyed);
+        int at = panels.IndexOf(panel);
+        return panels.Skip(at + 1).All(p => !p.isActiveAndEnabled);
     }
 
     /// <summary>The back key for a dialog or screen: down, not taken, and no panel above it.</summary>

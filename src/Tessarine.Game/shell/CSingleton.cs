@@ -5,6 +5,8 @@ public abstract class CSingleton<T> where T : CSingleton<T>, new()
 {
     private static T? instance;
 
+    static CSingleton() => GameSession.OnReset(() => instance = null);
+
     public static T Instance => instance ??= new T();
 
     /// <summary>True once the instance has been created.</summary>

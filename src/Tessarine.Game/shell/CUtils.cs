@@ -6,8 +6,8 @@ namespace Tessarine.Shell;
 
 public static class CUtils
 {
-    /// <summary>The device's local clock; tests move it.</summary>
-    public static Func<DateTime> LocalNow { get; set; } = () => DateTime.Now;
+    /// <summary>The device's local date and time (the one wall clock, <see cref="WallClock"/>).</summary>
+    public static DateTime LocalNow() => WallClock.LocalNow;
 
     // ---- scenes ----
 

@@ -5,6 +5,9 @@ public abstract class InstanceTarnBase<T> : Behaviour where T : InstanceTarnBase
 {
     public static T? Instance { get; private set; }
 
+    // Each kept service type, once used, is forgotten by a new game session.
+    static InstanceTarnBase() => GameSession.OnReset(() => Instance = null);
+
     protected override void Awake()
     {
         if (Instance != null && Instance.Exists && !ReferenceEquals(Instance, this))

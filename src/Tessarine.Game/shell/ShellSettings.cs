@@ -13,8 +13,28 @@ public static class ShellSettings
     /// desktop can open; a phone build may name the app's own link ("fb://page/").</summary>
     public static string SocialPageUrl => Read("socialPageUrl", "https://www.facebook.com/");
 
-    /// <summary>The analytics text file fetched on every scene load; empty sends nothing.</summary>
-    public static string AnalyticsUrl => Read("analyticsUrl", "");
+    /// <summary>The setting naming the analytics server: a host, optionally with its port ("203.0.113.7", "127.0.0.1:5080").</summary>
+    public const string ANALYTICS_HOST = "analyticsHost";
+
+    /// <summary>The analytics text file's path on that host.</summary>
+    public const string ANALYTICS_PATH = "games/quillon_analytic.txt";
+
+    /// <summary>The analytics text file fetched on every scene load; empty (no host, or one that is not just a host) sends nothing.</summary>
+    public static string AnalyticsUrl
+    {
+        get
+        {
+            var host = Read(ANALYTICS_HOST, "").Trim();
+            if (host.Length == 0) return "";
+            if (host.IndexOfAny(['/', '?', '#', '@', ' ', '\\']) >= 0
+                || !Uri.TryCreate("http://" + host + "/" + ANALYTICS_PATH, UriKind.Absolute, out var url))
+            {
+                Log.Warning($"The setting '{ANALYTICS_HOST}' must name only a host and port, such as 127.0.0.1:5080; no analytics ping is sent.");
+                return "";
+            }
+            return url.AbsoluteUri;
+        }
+    }
 
     private static string Read(string name, string fallback) => Services.Settings.GetString(name, fallback);
 }

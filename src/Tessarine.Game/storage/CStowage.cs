@@ -10,7 +10,8 @@ public static class CStowage
 {
     private static Dictionary<string, string>? keyHashs;
     private static Dictionary<string, int>? xorOperands;
-    private static int salt = StowageConstants.Salt();
+    // Read from the settings at first use, so a new session takes the settings of its own start.
+    private static int? salt;
     private static bool _useRijndael = true;
     private static readonly bool _useHashKey = false;
     private static bool _useXor = false;
@@ -23,6 +24,19 @@ public static class CStowage
     public static void Save() => Store.Save();
 
     public static void setSalt(int s) => salt = s;
+
+    private static int Salt => salt ??= StowageConstants.Salt();
+
+    /// <summary>Back to the start of a run: the salt read again from the settings, encryption on, XOR off, empty caches.</summary>
+    internal static void Reset()
+    {
+        salt = null;
+        _useRijndael = true;
+        _useXor = false;
+        keyHashs = null;
+        xorOperands = null;
+        Helper.Reset();
+    }
     public static void useRijndael(bool use) => _useRijndael = use;
     public static void useXor(bool use) => _useXor = use;
 
@@ -142,7 +156,7 @@ public static class CStowage
         return sb.ToString().PadLeft(32, '0');
     }
 
-    internal static string getEncryptionPassword(string pw) => hashSum(pw + salt.ToString(CultureInfo.InvariantCulture));
+    internal static string getEncryptionPassword(string pw) => hashSum(pw + Salt.ToString(CultureInfo.InvariantCulture));
 
     internal static string encrypt(string cKey, string data) => Helper.EncryptString(data, getEncryptionPassword(cKey));
 
@@ -153,7 +167,7 @@ public static class CStowage
     {
         xorOperands ??= new Dictionary<string, int>();
         if (xorOperands.TryGetValue(key, out var x)) return x;
-        x = salt;
+        x = Salt;
         foreach (var c in cryptedKey) x = unchecked(x + c);
         xorOperands[key] = x;
         return x;

@@ -12,6 +12,13 @@ public class CryptoStowageX
     private static int idx;
     private static byte[] byteBlock = new byte[4];
 
+    internal static void Reset()
+    {
+        endianDiff1 = endianDiff2 = 0;
+        idx = 1;
+        byteBlock = new byte[4];
+    }
+
     // ---- bool ----
 
     public static bool SetBool(string name, bool value)

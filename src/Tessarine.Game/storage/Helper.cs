@@ -11,6 +11,11 @@ public static class Helper
     private static MD5? hash;
     private static Dictionary<string, Aes>? rijndaelDict;
     private static byte[]? derivationSalt;
+    // The salt the cached ciphers were derived with: a session with another one drops them.
+    private static byte[]? cacheSalt;
+
+    /// <summary>The key-derivation salt is read again from the settings at the next use.</summary>
+    internal static void Reset() => derivationSalt = null;
 
     public static byte[] hashBytes(byte[] input)
     {
@@ -21,10 +26,15 @@ public static class Helper
     /// <summary>The cipher for a password: key and IV are derived once per password and process.</summary>
     public static Aes getRijndaelForKey(string key)
     {
+        derivationSalt ??= StowageConstants.DerivationSalt();
+        if (cacheSalt == null || !cacheSalt.AsSpan().SequenceEqual(derivationSalt))
+        {
+            rijndaelDict = null;
+            cacheSalt = derivationSalt;
+        }
         rijndaelDict ??= new Dictionary<string, Aes>();
         if (rijndaelDict.TryGetValue(key, out var cached)) return cached;
 
-        derivationSalt ??= StowageConstants.DerivationSalt();
         var derived = Rfc2898DeriveBytes.Pbkdf2(Encoding.UTF8.GetBytes(key), derivationSalt, DERIVATION_ROUNDS, HashAlgorithmName.SHA1, 48);
         var aes = Aes.Create();
         aes.Mode = CipherMode.CBC;

@@ -32,6 +32,22 @@ public sealed class FileLogSinkTests : IDisposable
     }
 
     [Fact]
+    public void DebugLinesAreKeptOnlyWhenAskedFor()
+    {
+        var terminal = new StringWriter();
+        string file = Path.Combine(folder, "debug.log");
+        using (var sink = new FileLogSink(file, terminal, colour: false))
+        {
+            sink.Write(LogLevel.Debug, "signatured=hidden");
+            sink.IncludeDebug = true;
+            sink.Write(LogLevel.Debug, "signatured=shown");
+        }
+
+        Assert.Equal("[Debug] signatured=shown" + Environment.NewLine, terminal.ToString());
+        Assert.EndsWith("[Debug] signatured=shown", File.ReadAllLines(file).Single());
+    }
+
+    [Fact]
     public void LevelsAreMarkedAndAConsoleWithoutColourGetsPlainText()
     {
         var terminal = new StringWriter();

@@ -46,6 +46,43 @@ public sealed class SqliteStoreTests : IDisposable
     }
 
     [Fact]
+    public void WritesMadeTogetherReachTheDiskTogether()
+    {
+        string midway, after;
+        using (var store = new SqliteStore(path))
+        {
+            store.SetInt("hint", 5);
+            midway = "";
+            store.WriteTogether(() =>
+            {
+                store.SetString("credited", "order 1");
+                midway = CopyOfTheFiles("midway");
+                store.SetInt("hint", 105);
+            });
+            after = CopyOfTheFiles("after");
+        }
+
+        using (var crashedMidway = new SqliteStore(midway))
+        {
+            Assert.False(crashedMidway.HasKey("credited"));
+            Assert.Equal(5, crashedMidway.GetInt("hint"));
+        }
+        using var crashedAfter = new SqliteStore(after);
+        Assert.Equal("order 1", crashedAfter.GetString("credited"));
+        Assert.Equal(105, crashedAfter.GetInt("hint"));
+    }
+
+    // What a crash at this moment would leave on disk: the file and its journal as they are.
+    private string CopyOfTheFiles(string name)
+    {
+        var copy = Path.Combine(folder, name, SqliteStore.FileName);
+        Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
+        File.Copy(path, copy);
+        if (File.Exists(path + "-wal")) File.Copy(path + "-wal", copy + "-wal");
+        return copy;
+    }
+
+    [Fact]
     public void ReadingAnotherKindGivesTheDefault()
     {
         using var store = new SqliteStore(path);

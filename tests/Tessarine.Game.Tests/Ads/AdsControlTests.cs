@@ -13,7 +13,7 @@ public sealed class AdsControlTests : IDisposable
 
     public AdsControlTests()
     {
-        MainLoop.Reset();
+        GameSession.Reset();
         Services.Store = store;
         Services.Device = new HeadlessDevice();
         Log.Sink = log;
@@ -24,7 +24,7 @@ public sealed class AdsControlTests : IDisposable
     // Later test classes start the controller from the home screen: leave them the simulated networks.
     public void Dispose()
     {
-        MainLoop.Reset();
+        GameSession.Reset();
         AdNetworks.Sdk = new SimulatedAdSdk();
         AdNetworks.Orrin = new SimulatedOrrinAds();
     }

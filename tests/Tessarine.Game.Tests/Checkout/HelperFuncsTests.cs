@@ -3,12 +3,14 @@ using System.Globalization;
 using Tessarine.Checkout;
 using Tessarine.Engine;
 using Tessarine.Game.Tests.Net;
+using Tessarine.Game.Tests.Harness;
 
 namespace Tessarine.Game.Tests.Checkout;
 
+[ScanLogForSecrets]
 public class HelperFuncsTests
 {
-    public HelperFuncsTests() => new NetFixture();
+    private readonly NetFixture net = new();
 
     [Theory]
     [InlineData(0, "0")]
@@ -51,19 +53,32 @@ public class HelperFuncsTests
         Assert.Equal("4", HelperFuncs.AutoDoubleCashEx(4));
     }
 
-    [Fact]
-    public void OrderIdHasDateStampSixRandomDigitsAndUser()
+    [Theory]
+    [InlineData("2025-03-09T10:30:00Z", 0, "2025-3-9-", 1741516200000)]
+    // 20:00 UTC on the 8th is already the 9th at UTC+8: the date and the time stamp are the local wall clock's.
+    [InlineData("2025-03-08T20:00:00Z", 8, "2025-3-9-", 1741492800000)]
+    public void OrderIdHasTheLocalDateStampSixRandomDigitsAndUser(string utc, int zoneHours, string date, long stamp)
     {
-        Services.Device = new HeadlessDevice { LocalTimeZone = TimeZoneInfo.Utc };
+        net.Device.LocalTimeZone = TimeZoneInfo.CreateCustomTimeZone("z", TimeSpan.FromHours(zoneHours), "z", "z");
+        net.Clock.UtcNow = DateTimeOffset.Parse(utc, CultureInfo.InvariantCulture);
+
         var id = HelperFuncs.GenerateOrderId(12345);
+
         var parts = id.Split('-');
         Assert.Equal(6, parts.Length);
-        var today = DateTime.UtcNow;
-        Assert.StartsWith($"{today.Year}-{today.Month}-{today.Day}-", id);
+        Assert.StartsWith(date + stamp + "-", id);
         Assert.EndsWith("-12345", id);
         Assert.Matches("^[0-9]{6}$", parts[4]);
         Assert.InRange(int.Parse(parts[4]), 100000, 999998);
-        Assert.InRange(long.Parse(parts[3]), DateTimeOffset.UtcNow.ToUnixTimeMilliseconds() - 5000, DateTimeOffset.UtcNow.ToUnixTimeMilliseconds() + 5000);
+    }
+
+    [Fact]
+    public void TheRandomSeedIsTheMillisecondOfTheWallClock()
+    {
+        net.Clock.UtcNow = new DateTimeOffset(2025, 3, 9, 10, 30, 0, 123, TimeSpan.Zero);
+        var seeded = new RandomCenter();
+        var expected = new Random(123);
+        Assert.Equal(Enumerable.Range(0, 5).Select(_ => expected.Next(0, 1000)), Enumerable.Range(0, 5).Select(_ => seeded.GetIntRange(0, 1000)));
     }
 
     [Fact]

@@ -3,9 +3,11 @@ using NetWork;
 using Tessarine.Checkout;
 using Tessarine.Engine;
 using Tessarine.Game.Tests.Net;
+using Tessarine.Game.Tests.Harness;
 
 namespace Tessarine.Game.Tests.Checkout;
 
+[ScanLogForSecrets]
 public class ServerClockAndIdTests
 {
     private readonly NetFixture net = new();

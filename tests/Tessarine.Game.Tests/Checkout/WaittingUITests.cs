@@ -2,9 +2,11 @@
 using Tessarine.Checkout;
 using Tessarine.Engine;
 using Tessarine.Game.Tests.Net;
+using Tessarine.Game.Tests.Harness;
 
 namespace Tessarine.Game.Tests.Checkout;
 
+[ScanLogForSecrets]
 public class WaittingUITests
 {
     private readonly WaittingUI wait;

@@ -3,7 +3,6 @@
 using Tessarine.Engine;
 using Tessarine.Screens;
 using Tessarine.Shell;
-using Tessarine.Storage;
 
 namespace Tessarine.Game.Tests.Harness;
 
@@ -15,23 +14,28 @@ public sealed class GameHarness
     public MemoryLogSink Log { get; } = new();
     public HeadlessDevice Device { get; } = new();
 
-    /// <summary>The local clock the game reads (CUtils.LocalNow); tests move it with <see cref="Advance"/>.</summary>
-    public DateTime Now { get; set; } = new(2026, 1, 15, 12, 0, 0);
+    /// <summary>The wall clock the game reads; it starts at noon, 15 January 2026, UTC and moves only with <see cref="Advance"/>.</summary>
+    public ManualClock Clock { get; } = new(new DateTimeOffset(2026, 1, 15, 12, 0, 0, TimeSpan.Zero));
+
+    /// <summary>The device's local time; setting it moves the wall clock.</summary>
+    public DateTime Now
+    {
+        get => WallClock.LocalNow;
+        set => Clock.UtcNow = new DateTimeOffset(TimeZoneInfo.ConvertTimeToUtc(DateTime.SpecifyKind(value, DateTimeKind.Unspecified), Device.LocalTimeZone));
+    }
 
     public GameHarness(IKeyValueStore? store = null, bool registerScenes = true)
     {
-        MainLoop.Reset();
+        GameSession.Reset();
+        LogAudit.Install();
         Store = store ?? new MemoryStore();
         Services.Store = Store;
         Services.Device = Device;
         Services.Http = new NoNetworkHttp();
         Tessarine.Engine.Log.Sink = Log;
-        CStowage.useRijndael(true);
-        CStowage.useXor(false);
-        CUtils.LocalNow = () => Now;
+        Services.Clock = Clock;
         Services.Settings = new DeploymentSettings();
         Tessarine.Engine.Audio.Reset();
-        Tessarine.Progress.GameManager.Reset();
         if (registerScenes) SceneList.RegisterAll();
     }
 
@@ -52,7 +56,7 @@ public sealed class GameHarness
     {
         var frames = (int)MathF.Ceiling(seconds / FRAME - 1e-3f);
         RunFrames(frames);
-        Now = Now.AddSeconds(seconds);
+        Clock.Advance(TimeSpan.FromSeconds(seconds));
     }
 
     /// <summary>What the silent audio output played and plays.</summary>

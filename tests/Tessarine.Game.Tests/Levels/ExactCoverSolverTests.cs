@@ -3,6 +3,7 @@ using Tessarine.Levels;
 
 namespace Tessarine.Game.Tests.Levels;
 
+[Collection(TestCollections.NoSharedState)]
 public class ExactCoverSolverTests
 {
     private static List<Cell> Rect(int w, int h) =>

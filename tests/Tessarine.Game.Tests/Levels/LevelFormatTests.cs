@@ -4,6 +4,7 @@ using Tessarine.Puzzle;
 
 namespace Tessarine.Game.Tests.Levels;
 
+[Collection(TestCollections.NoSharedState)]
 public class LevelFormatTests
 {
     [Theory]
@@ -94,5 +95,40 @@ public class LevelFormatTests
         Assert.Equal(pieces[0].solution, LevelFormat.ParsePieces(back.pieces)[0].solution);
         Assert.Equal("", GameLevel.FromJson("{\"other\":1}").pieces);
         Assert.Equal("Levels/World_2/Level_13", GameLevel.ResourceName(2, 13));
+    }
+    private static string Cells(int n) => string.Concat(Enumerable.Range(0, n).Select(i => (i % 1000) + "," + (i / 1000) + "|"));
+
+    private static string Pieces(int n, int cells) =>
+        string.Concat(Enumerable.Range(0, n).Select(_ => string.Concat(Enumerable.Range(0, cells).Select(c => c + ",0-")) + "0,5|"));
+
+    public static TheoryData<string, string, string> OversizedRecords => new()
+    {
+        { "positions", Cells(LevelFormat.MAX_BOARD_CELLS + 1), "1025 board cells" },
+        { "positions", Cells(1_000_000), "characters" },
+        { "pieces", Pieces(LevelFormat.MAX_PIECES + 1, 1), "257 pieces" },
+        { "pieces", Pieces(1, LevelFormat.MAX_PIECE_CELLS + 1), "65 cells" },
+        { "record", "{\"positions\":\"" + Cells(1_000_000) + "\"}", "characters" },
+    };
+
+    [Theory]
+    [MemberData(nameof(OversizedRecords))]
+    public void RecordsBeyondTheBoundsAreFormatErrorsBeforeAnythingIsSplit(string field, string text, string problem)
+    {
+        var e = Assert.Throws<LevelFormatException>(() =>
+        {
+            if (field == "pieces") LevelFormat.ParsePieces(text);
+            else if (field == "positions") LevelFormat.ParsePositions(text);
+            else GameLevel.FromJson(text);
+        });
+        Assert.Contains(problem, e.Message);
+        Assert.True(e.Item.Length <= 41, "the error quotes an excerpt, not the record");
+    }
+
+    [Fact]
+    public void RecordsAtTheBoundsAreRead()
+    {
+        Assert.Equal(LevelFormat.MAX_BOARD_CELLS, LevelFormat.ParsePositions(Cells(LevelFormat.MAX_BOARD_CELLS)).Count);
+        Assert.Equal(LevelFormat.MAX_PIECES, LevelFormat.ParsePieces(Pieces(LevelFormat.MAX_PIECES, 1)).Count);
+        Assert.Equal(LevelFormat.MAX_PIECE_CELLS, LevelFormat.ParsePieces(Pieces(1, LevelFormat.MAX_PIECE_CELLS))[0].solution.Count);
     }
 }

@@ -4,9 +4,11 @@ using NetWork;
 using Tessarine.Checkout;
 using Tessarine.Engine;
 using HttpRequest = NetWork.HttpRequest;
+using Tessarine.Game.Tests.Harness;
 
 namespace Tessarine.Game.Tests.Net;
 
+[ScanLogForSecrets]
 public sealed class CorvexManagerTests : IDisposable
 {
     private readonly CannedServer server = new();

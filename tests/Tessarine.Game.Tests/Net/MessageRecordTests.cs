@@ -3,9 +3,11 @@ using NetWork;
 using NetWorkPayC;
 using Tessarine.Checkout;
 using Tessarine.Engine;
+using Tessarine.Game.Tests.Harness;
 
 namespace Tessarine.Game.Tests.Net;
 
+[ScanLogForSecrets]
 public class MessageRecordTests
 {
     private readonly NetFixture net = new NetFixture().WithServices();

@@ -1,8 +1,7 @@
 // A clean engine with the back-end settings and the kept services, for the request-layer tests.
 using NetWork;
-using NetWorkPayC;
-using Tessarine.Checkout;
 using Tessarine.Engine;
+using Tessarine.Sandbox;
 
 namespace Tessarine.Game.Tests.Net;
 
@@ -19,17 +18,18 @@ public sealed class NetFixture
     public MemoryStore Store { get; } = new();
     public DeploymentSettings Settings { get; } = new();
 
+    /// <summary>The wall clock, standing at the real time the fixture was made: the local back end checks time stamps against its own clock.</summary>
+    public ManualClock Clock { get; } = new(DateTimeOffset.UtcNow);
+
     public NetFixture(string payCenterUrl = "http://127.0.0.1:9", bool encrypt = true, IHttpClient? http = null)
     {
-        MainLoop.Reset();
-        ServerTimeTool.Reset();
-        ResponseParser.responseParsers.Clear();
-        CorvexManager.GSAPIURL = null;
-        CorvexPayCenterManager.APIURL = null;
+        GameSession.Reset();
+        Harness.LogAudit.Install();
         Services.Store = Store;
         Services.Device = Device;
         Services.Http = http ?? new NoNetworkHttp();
         Services.Settings = Settings;
+        Services.Clock = Clock;
         Tessarine.Engine.Log.Sink = Log;
         Settings.Set("payCenterUrl", payCenterUrl);
         Settings.Set("payCenterAppKey", AppKey);
@@ -41,6 +41,20 @@ public sealed class NetFixture
         Settings.Set("isPayCenter", "true");
         Settings.Set("serverEmail", "support@tessarine.example");
     }
+
+    /// <summary>A local back end on a free port with the keys these settings use.</summary>
+    public static SandboxOptions SandboxWithKeys(string dataFolder, SandboxFaults? faults = null) => new()
+    {
+        DataFolder = dataFolder,
+        Port = 0,
+        PayCenterAppKey = AppKey,
+        PayCenterAppSecret = AppSecret,
+        AuthKey = AuthKey,
+        MessageEncryptKey = MessageKey,
+        BuildCode = BuildCode,
+        Faults = faults,
+        Log = Harness.LogAudit.Sandbox,
+    };
 
     /// <summary>Creates the kept services and runs the frame in which they start.</summary>
     public NetFixture WithServices()

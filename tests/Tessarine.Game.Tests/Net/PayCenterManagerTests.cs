@@ -3,9 +3,11 @@ using System.Net;
 using NetWorkPayC;
 using Tessarine.Checkout;
 using Tessarine.Engine;
+using Tessarine.Game.Tests.Harness;
 
 namespace Tessarine.Game.Tests.Net;
 
+[ScanLogForSecrets]
 public sealed class PayCenterManagerTests : IDisposable
 {
     private readonly CannedServer server = new();

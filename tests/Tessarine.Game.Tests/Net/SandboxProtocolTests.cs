@@ -7,9 +7,11 @@ using Tessarine.Checkout;
 using Tessarine.Engine;
 using Tessarine.Sandbox;
 using HttpRequest = NetWork.HttpRequest;
+using Tessarine.Game.Tests.Harness;
 
 namespace Tessarine.Game.Tests.Net;
 
+[ScanLogForSecrets]
 public sealed class SandboxProtocolTests : IAsyncLifetime
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "tessarine-net-" + Guid.NewGuid().ToString("N"));
@@ -19,17 +21,7 @@ public sealed class SandboxProtocolTests : IAsyncLifetime
 
     public async Task InitializeAsync()
     {
-        host = await SandboxHost.StartAsync(new SandboxOptions
-        {
-            DataFolder = folder,
-            Port = 0,
-            PayCenterAppKey = NetFixture.AppKey,
-            PayCenterAppSecret = NetFixture.AppSecret,
-            AuthKey = NetFixture.AuthKey,
-            MessageEncryptKey = NetFixture.MessageKey,
-            BuildCode = NetFixture.BuildCode,
-            Faults = faults,
-        });
+        host = await SandboxHost.StartAsync(NetFixture.SandboxWithKeys(folder, faults));
         net = new NetFixture(host.BaseUrl, http: new HttpService()).WithServices();
     }
 

@@ -9,9 +9,11 @@ using NetWorkPayC;
 using Tessarine.Checkout;
 using Tessarine.Engine;
 using HttpRequest = NetWork.HttpRequest;
+using Tessarine.Game.Tests.Harness;
 
 namespace Tessarine.Game.Tests.Net;
 
+[ScanLogForSecrets]
 public class SigningAndCodecTests
 {
     private readonly NetFixture net = new NetFixture().WithServices();
@@ -142,7 +144,8 @@ public class SigningAndCodecTests
         text.Append(NetFixture.AppSecret);
         Assert.Equal(Md5Lower(text.ToString()), req.signature);
         Assert.Equal(PayCenterRequest.GetMD5x2("abc"), Md5Lower("abc"));
-        Assert.True(net.Log.Contains("【PayCenterRequest client/orders/query】</color> signatured=" + req.signature));
+        var signed = Assert.Single(net.Log.Lines, l => l.Message.Contains(req.signature!, StringComparison.Ordinal));
+        Assert.Equal((LogLevel.Debug, "<color=purple>【PayCenterRequest client/orders/query】</color> signatured=" + req.signature), signed);
         Assert.DoesNotContain(net.Log.Lines, l => l.Message.Contains(NetFixture.AppSecret));
     }
 

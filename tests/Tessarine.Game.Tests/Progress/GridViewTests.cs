@@ -12,7 +12,7 @@ public class GridViewTests
 
     public GridViewTests()
     {
-        MainLoop.Reset();
+        GameSession.Reset();
         Log.Sink = new MemoryLogSink();
         SimplePool.ClearPool();
         cell = new Prefab("Cell", n =>

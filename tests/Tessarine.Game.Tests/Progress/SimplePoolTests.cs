@@ -12,7 +12,7 @@ public class SimplePoolTests
 
     public SimplePoolTests()
     {
-        MainLoop.Reset();
+        GameSession.Reset();
         Log.Sink = log;
         SimplePool.ClearPool();
     }

@@ -2,15 +2,15 @@
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
-using Tessarine.Engine;
+using Tessarine.Game.Tests.Harness;
 
 namespace Tessarine.Game.Tests.Sandbox;
 
+[ScanLogForSecrets]
+[Collection(TestCollections.NoSharedState)]
 public sealed class CardSandboxTests : IAsyncLifetime
 {
     private SandboxTestClient sandbox = null!;
-
-    public CardSandboxTests() => MainLoop.Reset();
 
     public async Task InitializeAsync() => sandbox = await SandboxTestClient.StartAsync();
 

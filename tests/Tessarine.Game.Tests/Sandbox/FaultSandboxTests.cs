@@ -1,16 +1,16 @@
 // The test-only fault switch: HTTP 500, a stalled answer, a dropped connection and a damaged compressed body.
 using System.Text.Json;
-using Tessarine.Engine;
 using Tessarine.Sandbox;
+using Tessarine.Game.Tests.Harness;
 
 namespace Tessarine.Game.Tests.Sandbox;
 
+[ScanLogForSecrets]
+[Collection(TestCollections.NoSharedState)]
 public sealed class FaultSandboxTests : IAsyncLifetime
 {
     private readonly SandboxFaults faults = new() { StallFor = TimeSpan.FromSeconds(20) };
     private SandboxTestClient sandbox = null!;
-
-    public FaultSandboxTests() => MainLoop.Reset();
 
     public async Task InitializeAsync() => sandbox = await SandboxTestClient.StartAsync(faults);
 

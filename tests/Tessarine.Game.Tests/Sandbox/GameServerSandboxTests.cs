@@ -1,15 +1,15 @@
 // The sandbox's game server over raw HTTP: signed charge creation and commit, code 1099 for bad signatures and stale time
 // stamps, encrypted envelopes, compressed answers, and idempotent repeats.
 using System.Text.Json;
-using Tessarine.Engine;
+using Tessarine.Game.Tests.Harness;
 
 namespace Tessarine.Game.Tests.Sandbox;
 
+[ScanLogForSecrets]
+[Collection(TestCollections.NoSharedState)]
 public sealed class GameServerSandboxTests : IAsyncLifetime
 {
     private SandboxTestClient sandbox = null!;
-
-    public GameServerSandboxTests() => MainLoop.Reset();
 
     public async Task InitializeAsync() => sandbox = await SandboxTestClient.StartAsync();
 

@@ -1,15 +1,15 @@
 // The sandbox's pay center over raw HTTP: signed launches and queries, refused signatures, replays and stale time stamps.
 using System.Globalization;
 using System.Text.Json;
-using Tessarine.Engine;
+using Tessarine.Game.Tests.Harness;
 
 namespace Tessarine.Game.Tests.Sandbox;
 
+[ScanLogForSecrets]
+[Collection(TestCollections.NoSharedState)]
 public sealed class PayCenterSandboxTests : IAsyncLifetime
 {
     private SandboxTestClient sandbox = null!;
-
-    public PayCenterSandboxTests() => MainLoop.Reset();
 
     public async Task InitializeAsync() => sandbox = await SandboxTestClient.StartAsync();
 

@@ -6,14 +6,15 @@ using System.Net;
 using System.Text;
 using System.Text.Json;
 using Tessarine.Engine;
+using Tessarine.Game.Tests.Harness;
 
 namespace Tessarine.Game.Tests.Sandbox;
 
+[ScanLogForSecrets]
+[Collection(TestCollections.NoSharedState)]
 public sealed class SandboxBadInputTests : IAsyncLifetime
 {
     private SandboxTestClient sandbox = null!;
-
-    public SandboxBadInputTests() => MainLoop.Reset();
 
     public async Task InitializeAsync() => sandbox = await SandboxTestClient.StartAsync();
 

@@ -63,6 +63,7 @@ internal sealed class SandboxTestClient : IAsyncDisposable
                 {
                     lines.Add(line);
                 }
+                Harness.LogAudit.Sandbox(line);
             },
         };
         configure?.Invoke(options);

@@ -78,7 +78,7 @@ internal sealed class StandaloneSandbox : IDisposable
         lock (to) to.AppendLine(line);
     }
 
-    private static string DotnetHost()
+    internal static string DotnetHost()
     {
         var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
         if (!string.IsNullOrEmpty(host) && File.Exists(host)) return host;

@@ -1,14 +1,15 @@
 // The standalone back end's exits: SIGTERM stops it as Ctrl+C does, and a second one on the same data folder says so.
-using Tessarine.Engine;
 using Tessarine.Sandbox;
+using Tessarine.Tests.Shared;
+using Tessarine.Game.Tests.Harness;
 
 namespace Tessarine.Game.Tests.Sandbox;
 
+[ScanLogForSecrets]
+[Collection(TestCollections.NoSharedState)]
 public sealed class StandaloneSandboxTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "tessarine-standalone-" + Guid.NewGuid().ToString("N"));
-
-    public StandaloneSandboxTests() => MainLoop.Reset();
 
     public void Dispose()
     {
@@ -16,10 +17,9 @@ public sealed class StandaloneSandboxTests : IDisposable
         catch (IOException) { }
     }
 
-    [Fact]
+    [UnixFact]
     public async Task SigtermStopsItCleanlyAndFreesTheDataFolder()
     {
-        if (OperatingSystem.IsWindows()) return;
         using (var sandbox = StandaloneSandbox.Start(folder))
         {
             Assert.True(sandbox.WaitForOutput("Ctrl+C stops", TimeSpan.FromSeconds(30)), sandbox.Output + sandbox.Errors);

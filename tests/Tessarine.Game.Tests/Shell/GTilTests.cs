@@ -34,7 +34,7 @@ public class GTilTests
     public GTilTests()
     {
         Services.Http = http;
-        Services.Settings.Set("analyticsUrl", "http://127.0.0.1:9/games/quillon_analytic.txt");
+        Services.Settings.Set("analyticsHost", "127.0.0.1:9");
         var kept = Canvas.Create("Kept").gameObject;
         Behaviour.DontDestroyOnLoad(kept);
         kept.AddComponent<DDOLCameraUI>();
@@ -91,14 +91,39 @@ public class GTilTests
     }
 
     [Fact]
-    public void ErrorsAndAnEmptyAddressStoreNothing()
+    public void ErrorsStoreNothing()
     {
         http.Answer = new HttpResult { State = HttpState.Error, Error = "refused", Text = "{\"ba\":\"1\"}" };
         Load();
         Assert.False(game.Store.HasKey("ba"));
+    }
 
-        Services.Settings.Set("analyticsUrl", "");
+    [Theory]
+    [InlineData("")]
+    [InlineData("   ")]
+    [InlineData("http://203.0.113.7")]
+    [InlineData("203.0.113.7/other/path")]
+    public void NoHostOrMoreThanAHostSendsNothing(string host)
+    {
+        Services.Settings.Set("analyticsHost", host);
         Load();
-        Assert.Single(http.Urls);
+        Assert.Empty(http.Urls);
+        Assert.Equal(host.Trim().Length > 0, game.Log.Contains("must name only a host and port"));
+    }
+    [Fact]
+    public async Task TheLocalBackEndServesTheFileAtTheFixedPath()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "tessarine-ping-" + Guid.NewGuid().ToString("N"));
+        await using (var backEnd = await Tessarine.Sandbox.SandboxHost.StartAsync(new Tessarine.Sandbox.SandboxOptions { DataFolder = folder, Port = 0 }))
+        {
+            Services.Http = new HttpService();
+            Services.Settings.Set("analyticsHost", new Uri(backEnd.BaseUrl).Authority);
+
+            game.LoadScene(0);
+
+            Assert.True(Pump.Until(() => game.Store.HasKey("ri")));
+            Assert.Equal("1", game.Store.GetString("ra"));
+        }
+        Directory.Delete(folder, recursive: true);
     }
 }

@@ -3,9 +3,11 @@ using System.Security.Cryptography;
 using System.Text;
 using Tessarine.Engine;
 using Tessarine.Storage;
+using Tessarine.Game.Tests.Harness;
 
 namespace Tessarine.Game.Tests.Storage;
 
+[ScanLogForSecrets]
 public class CStowageTests
 {
     private readonly MemoryStore store = new();
@@ -13,7 +15,7 @@ public class CStowageTests
 
     public CStowageTests()
     {
-        MainLoop.Reset();
+        GameSession.Reset();
         Services.Store = store;
         Log.Sink = log;
         CStowage.useRijndael(true);

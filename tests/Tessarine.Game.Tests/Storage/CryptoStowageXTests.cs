@@ -2,9 +2,11 @@
 using System.Numerics;
 using Tessarine.Engine;
 using Tessarine.Storage;
+using Tessarine.Game.Tests.Harness;
 
 namespace Tessarine.Game.Tests.Storage;
 
+[ScanLogForSecrets]
 public class CryptoStowageXTests
 {
     private readonly MemoryStore store = new();
@@ -12,7 +14,7 @@ public class CryptoStowageXTests
 
     public CryptoStowageXTests()
     {
-        MainLoop.Reset();
+        GameSession.Reset();
         Services.Store = store;
         Log.Sink = log;
         CStowage.useRijndael(true);

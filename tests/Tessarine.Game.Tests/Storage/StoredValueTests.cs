@@ -1,16 +1,18 @@
 // The persisted number: reads, writes and the change notification.
 using Tessarine.Engine;
 using Tessarine.Storage;
+using Tessarine.Game.Tests.Harness;
 
 namespace Tessarine.Game.Tests.Storage;
 
+[ScanLogForSecrets]
 public class StoredValueTests
 {
     private readonly MemoryStore store = new();
 
     public StoredValueTests()
     {
-        MainLoop.Reset();
+        GameSession.Reset();
         Services.Store = store;
         Log.Sink = new MemoryLogSink();
         CStowage.useRijndael(true);

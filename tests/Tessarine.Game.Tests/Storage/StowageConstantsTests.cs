@@ -1,16 +1,18 @@
 // The store's build constants come from the deployment settings, with fixed defaults.
 using Tessarine.Engine;
 using Tessarine.Storage;
+using Tessarine.Game.Tests.Harness;
 
 namespace Tessarine.Game.Tests.Storage;
 
+[ScanLogForSecrets]
 public class StowageConstantsTests
 {
     private readonly MemoryLogSink log = new();
 
     public StowageConstantsTests()
     {
-        MainLoop.Reset();
+        GameSession.Reset();
         Services.Settings = new DeploymentSettings();
         Log.Sink = log;
     }

@@ -75,7 +75,8 @@ public class PayCenterRequest
             sb.Append(HelperFuncs.StringToBase64String(p.Key)).Append(HelperFuncs.StringToBase64String(ParamText.Of(p.Value))).Append('&');
         sb.Append(FunctionDefine.Instance?.payCenterAppSecret ?? "");
         signature = GetMD5x2(sb.ToString());
-        Log.Info("<color=purple>【PayCenterRequest " + api + "】</color>" + " signatured=" + signature);
+        // The signature is request detail, not news: it goes to the debug level, which the log keeps only when asked.
+        Log.Debug("<color=purple>【PayCenterRequest " + api + "】</color>" + " signatured=" + signature);
     }
 
     /// <summary>MD5 of the UTF-8 bytes as 32 lower-case hex digits.</summary>

@@ -1,0 +1,164 @@
+// What becomes of a paid, failed or open order, whichever path reports it: PayPal through the pay center and the
+// game server, repeated successes, a restart between payment and answer, answers that never came, and a late
+// answer for another pack than the one on the panel.
+using NetWork;
+using NetWorkPayC;
+using Tessarine.Checkout;
+using Tessarine.Engine;
+using Tessarine.Sandbox;
+using Tessarine.Shell;
+using Tessarine.Storage;
+using Tessarine.Game.Tests.Harness;
+
+namespace Tessarine.Game.Tests.Checkout;
+
+[ScanLogForSecrets]
+public sealed class OrderSettlementTests : IAsyncLifetime
+{
+    private CheckoutDriver shop = null!;
+
+    public async Task InitializeAsync() => shop = await CheckoutDriver.StartAsync();
+
+    public async Task DisposeAsync() => await shop.DisposeAsync();
+
+    private static PendingOrder OnlyPending() => Assert.Single(PendingOrders.All());
+
+    private void BuyByPaypal(int pack)
+    {
+        shop.BuyPack(pack);
+        shop.ChoosePaypal();
+        shop.Settle();
+    }
+
+    private string QueryText(string orderNo)
+    {
+        string? text = null;
+        OrderQuery.Get(new QueryOrderRequest(orderNo, t => text = t));
+        Assert.True(Pump.Until(() => text != null));
+        return text!;
+    }
+
+    [Fact]
+    public void PaypalThroughThePayCenterIsCreditedOnceAcrossARestart()
+    {
+        BuyByPaypal(1);
+        var record = OnlyPending();
+        Assert.Equal((PendingOrder.PayCenter, 1, 20), (record.backend, record.pack, record.hints));
+        // Without a browser in the window the page opens in the system browser, behind the page panel.
+        Assert.True(VellumCanvas.Instance!.gob_Browser!.ActiveInHierarchy);
+        Assert.True(CheckoutDriver.Deposit.gameObject.activeSelf); // PayPal leaves the panel open under the page
+        Assert.DoesNotContain("card", CStowage.GetString(PendingOrders.StoreKey, ""));
+
+        // Paid on the page, then the game is killed before it hears of it: the next start credits the order ...
+        CheckoutDriver.OnPage(shop.PageOf(record.order));
+        shop.Restart();
+        shop.Game.Advance(2.5f);
+        shop.Settle();
+        Assert.Equal((1, 25), (shop.Successes, CheckoutDriver.Hints));
+        Assert.Empty(PendingOrders.All());
+
+        // ... and nothing more, however often the success is heard again.
+        Assert.Equal(OrderOutcome.Paid, ChargeSettlement.SettlePayCenter(record.order, Tessarine.Progress.IAPManager.NewCommodity(1), QueryText(record.order)));
+        shop.Restart();
+        shop.Game.Advance(2.5f);
+        shop.Settle();
+        Assert.Equal((0, 25), (shop.Successes, CheckoutDriver.Hints));
+    }
+
+    [Fact]
+    public void TheGameServerPathRecordsItsOrderAndACommitRetriedCreditsOnce()
+    {
+        shop.Restart();
+        FunctionDefine.Instance!.isPayCenter = false;
+        BuyByPaypal(2);
+        var record = OnlyPending();
+        Assert.Equal((PendingOrder.GameServer, 2), (record.backend, record.pack));
+        Assert.Equal(record.order, DepositInfoUI.chargeCreateResponse!.data!.order_id);
+        Assert.Equal("", VellumCanvas.Instance!.vellumParams!.order_no);
+
+        CheckoutDriver.OnPage(shop.PageOf(record.order));
+        var commits = new List<Response>();
+        for (int i = 0; i < 2; i++)
+        {
+            OrderQuery.Post(new ChargeWebviewCommitRequest(record.order, "", "", commits.Add));
+            Assert.True(Pump.Until(() => commits.Count == i + 1));
+        }
+        var outcomes = commits.Select(c => ChargeSettlement.SettleGameServer(record.order, Tessarine.Progress.IAPManager.NewCommodity(2), c)).ToList();
+        Assert.Equal(new[] { OrderOutcome.Paid, OrderOutcome.Paid }, outcomes);
+        Assert.Equal((1, 45), (shop.Successes, CheckoutDriver.Hints));
+        Assert.Empty(PendingOrders.All());
+    }
+
+    [Fact]
+    public void ACancelledPageFailsTheOrderOnTheNextCheck()
+    {
+        BuyByPaypal(0);
+        var record = OnlyPending();
+        CheckoutDriver.OnPage(shop.PageOf(record.order), "cancel");
+        Tessarine.Progress.IAPManager.Instance!.CheckPendingOrders();
+        shop.Settle();
+        Assert.Equal((0, 1, 5), (shop.Successes, shop.Failures, CheckoutDriver.Hints));
+        Assert.Empty(PendingOrders.All());
+    }
+
+    [Theory]
+    [InlineData(SandboxFault.ServerError)]
+    [InlineData(SandboxFault.DropConnection)]
+    public void AnOrderQueryWithoutAnAnswerKeepsTheOrderPending(SandboxFault fault)
+    {
+        shop.Faults.Set("api/v1/client/orders/query", fault, times: 10);
+        shop.BuyByCard(3, CheckoutDriver.ApprovedCard);
+        Assert.True(CheckoutDriver.Told(ChargeSettlement.PendingMessage));
+        Assert.Equal((0, 0, 5), (shop.Successes, shop.Failures, CheckoutDriver.Hints));
+        Assert.Equal(PendingOrder.PayCenter, OnlyPending().backend);
+
+        // The back end recovers: the paid order is credited on the next shop opening.
+        shop.Faults.Clear();
+        DialogController.Live!.CloseCurrentDialog();
+        CheckoutDriver.Form.CloseUI();
+        shop.Game.Advance(0.5f);
+        shop.OpenShop();
+        shop.Settle();
+        Assert.Equal((1, 105), (shop.Successes, CheckoutDriver.Hints));
+    }
+
+    [Fact]
+    public void ALateAnswerCreditsThePackOfItsOwnAttempt()
+    {
+        shop.BuyPack(3);
+        shop.ChooseCard();
+        shop.FillCard(CheckoutDriver.ApprovedCard);
+        shop.Confirm();
+        CreditCardUI.commodity = Tessarine.Progress.IAPManager.NewCommodity(0); // another pack is on the panel now
+        CheckoutDriver.Deposit.Show(CreditCardUI.commodity);
+        shop.Settle();
+        Assert.Equal(105, CheckoutDriver.Hints);
+    }
+
+    [Fact]
+    public void AnUnreadableLedgerCreditsNothingAndKeepsTheOrder()
+    {
+        shop.Game.Store.SetString(CStowage.hashedKey(CreditedOrders.StoreKey), "not an entry");
+        shop.BuyByCard(3, CheckoutDriver.ApprovedCard);
+        Assert.Equal((0, 5), (shop.Successes, CheckoutDriver.Hints));
+        Assert.Single(PendingOrders.All());
+        Assert.Equal("not an entry", shop.Game.Store.GetString(CStowage.hashedKey(CreditedOrders.StoreKey)));
+    }
+
+    [Fact]
+    public void AnOrderThatNeverSettlesIsDroppedAfterItsChecks()
+    {
+        BuyByPaypal(0);
+        for (int i = 0; i < OrderRecovery.MaxQueries; i++)
+        {
+            Tessarine.Progress.IAPManager.Instance!.CheckPendingOrders();
+            shop.Game.RunFrames(2);
+            shop.Settle();
+            Assert.Equal(i + 1, OnlyPending().queries);
+        }
+        Tessarine.Progress.IAPManager.Instance!.CheckPendingOrders();
+        shop.Game.RunFrames(2);
+        Assert.Empty(PendingOrders.All());
+        Assert.Contains(shop.Game.Log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("is dropped after"));
+    }
+}
