@@ -53,7 +53,7 @@ public sealed class FocusScope : Behaviour
         var list = new List<Node>();
         foreach (var n in gameObject.Descendants())
             if (CanFocus(n)) list.Add(n);
-        return list.OrderByDescending(n => MathF.Round(Centre(n).Y, 2)).ThenBy(n => Centre(n).X).ToList();
+        return Navigation.InReadingOrder(list, Centre);
     }
 
     private static bool CanFocus(Node n) =>
@@ -100,7 +100,8 @@ public sealed class FocusScope : Behaviour
     private void HandleKeys()
     {
         var field = focused?.GetComponent<InputField>();
-        if (showRingOnlyAfterKeys && !keysUsed && (Input.GetKeyDown(KeyCode.Tab) || ArrowDirection() != null))
+        var arrow = Navigation.ArrowPressed();
+        if (showRingOnlyAfterKeys && !keysUsed && (Input.GetKeyDown(KeyCode.Tab) || arrow != null))
         {
             // The first move only shows where the focus is.
             keysUsed = true;
@@ -112,9 +113,9 @@ public sealed class FocusScope : Behaviour
             Input.UseKey(KeyCode.Tab);
             Step(Input.shift ? -1 : 1);
         }
-        else if (field == null && ArrowDirection() is { } direction)
+        else if (field == null && arrow is { } direction && focused != null)
         {
-            var next = Nearest(direction);
+            var next = Navigation.NearestAhead(Focusable().Where(n => n != focused), Centre(focused), direction, Centre);
             if (next != null) Focus(next);
         }
         else if (Input.GetKeyDown(KeyCode.Return) || field == null && Input.GetKeyDown(KeyCode.Space))
@@ -128,39 +129,8 @@ public sealed class FocusScope : Behaviour
 
     private void Step(int by)
     {
-        var all = Focusable();
-        if (all.Count == 0) return;
-        int at = focused != null ? all.IndexOf(focused) : -1;
-        Focus(all[((at < 0 ? (by > 0 ? -1 : 0) : at) + by + all.Count) % all.Count]);
-    }
-
-    private static Vector2? ArrowDirection()
-    {
-        if (Input.GetKeyDown(KeyCode.LeftArrow)) return new Vector2(-1, 0);
-        if (Input.GetKeyDown(KeyCode.RightArrow)) return new Vector2(1, 0);
-        if (Input.GetKeyDown(KeyCode.UpArrow)) return new Vector2(0, 1);
-        if (Input.GetKeyDown(KeyCode.DownArrow)) return new Vector2(0, -1);
-        return null;
-    }
-
-    // The closest control whose centre lies ahead in the direction; sideways distance counts double.
-    private Node? Nearest(Vector2 direction)
-    {
-        if (focused == null) return null;
-        var from = Centre(focused);
-        Node? best = null;
-        float bestScore = float.MaxValue;
-        foreach (var n in Focusable())
-        {
-            if (n == focused) continue;
-            var d = Centre(n) - from;
-            float ahead = Vector2.Dot(d, direction);
-            if (ahead <= 1e-4f) continue;
-            float side = MathF.Abs(d.X * direction.Y - d.Y * direction.X);
-            float score = ahead + 2 * side;
-            if (score < bestScore) { bestScore = score; best = n; }
-        }
-        return best;
+        var next = Navigation.Cycle(Focusable(), focused, by);
+        if (next != null) Focus(next);
     }
 
     internal static void Reset() => enabledScopes.Clear();

@@ -63,55 +63,27 @@ public class KeyboardPlay : Behaviour
 
     private void Choose()
     {
-        if (Input.GetKeyDown(KeyCode.Tab)) Step(Input.shift ? -1 : 1);
-        else if (Arrow() is { } direction) Toward(direction);
+        if (Input.GetKeyDown(KeyCode.Tab)) chosen = Navigation.Cycle(Choosable(), chosen, Input.shift ? -1 : 1) ?? chosen;
+        else if (Navigation.ArrowPressed() is { } direction) Toward(direction);
         else if ((Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.Space)) && chosen != null) PickUp(chosen);
     }
 
-    private List<Piece> Choosable() => tileRegion!.pieces.Where(p => !p.IsBusy)
-        .OrderByDescending(p => MathF.Round(Centre(p).Y, 2)).ThenBy(p => Centre(p).X).ToList();
+    private List<Piece> Choosable() => Navigation.InReadingOrder(tileRegion!.pieces.Where(p => !p.IsBusy), Centre);
 
-    private static Vector3 Centre(Piece p)
+    private static Vector2 Centre(Piece p)
     {
         var sum = Vector3.Zero;
         foreach (var t in p.tiles) sum += t.transform.position;
-        return p.tiles.Count > 0 ? sum / p.tiles.Count : p.transform.position;
+        var c = p.tiles.Count > 0 ? sum / p.tiles.Count : p.transform.position;
+        return new Vector2(c.X, c.Y);
     }
 
-    private void Step(int by)
-    {
-        var all = Choosable();
-        if (all.Count == 0) return;
-        int at = chosen != null ? all.IndexOf(chosen) : -1;
-        chosen = all[((at < 0 ? (by > 0 ? -1 : 0) : at) + by + all.Count) % all.Count];
-    }
-
-    // The nearest piece ahead in the arrow's direction; sideways distance counts double.
+    // The nearest piece ahead in the arrow's direction; without a chosen piece, the first one.
     private void Toward(Vector2 direction)
     {
-        if (chosen == null || chosen.IsBusy) { Step(1); return; }
-        var from = Centre(chosen);
-        Piece? best = null;
-        float bestScore = float.MaxValue;
-        foreach (var p in Choosable())
-        {
-            if (p == chosen) continue;
-            var d = Centre(p) - from;
-            float ahead = d.X * direction.X + d.Y * direction.Y;
-            if (ahead <= 1e-4f) continue;
-            float score = ahead + 2 * MathF.Abs(d.X * direction.Y - d.Y * direction.X);
-            if (score < bestScore) { bestScore = score; best = p; }
-        }
-        if (best != null) chosen = best;
-    }
-
-    private static Vector2? Arrow()
-    {
-        if (Input.GetKeyDown(KeyCode.LeftArrow)) return new Vector2(-1, 0);
-        if (Input.GetKeyDown(KeyCode.RightArrow)) return new Vector2(1, 0);
-        if (Input.GetKeyDown(KeyCode.UpArrow)) return new Vector2(0, 1);
-        if (Input.GetKeyDown(KeyCode.DownArrow)) return new Vector2(0, -1);
-        return null;
+        var all = Choosable();
+        if (chosen == null || chosen.IsBusy) { chosen = all.FirstOrDefault() ?? chosen; return; }
+        chosen = Navigation.NearestAhead(all.Where(p => p != chosen), Centre(chosen), direction, Centre) ?? chosen;
     }
 
     // ---- carrying ----
@@ -137,7 +109,7 @@ public class KeyboardPlay : Behaviour
 
     private void Carry()
     {
-        if (Arrow() is { } d) MoveBy(new Cell((int)d.X, (int)d.Y));
+        if (Navigation.ArrowPressed() is { } d) MoveBy(new Cell((int)d.X, (int)d.Y));
         else if (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.Space)) Drop();
     }
 
