@@ -1,6 +1,7 @@
 // Builds the desktop game from its options (or the level editor on its levels folder): services, the embedded back end's port, the font atlases and the audio
 // device (on the thread pool while the window opens hidden), then the scenes; shows the window, runs the frame loop
 // (from the first frame on, the back end starts when something first connects to it) and closes everything in reverse.
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Tessarine.Desktop;
@@ -55,7 +56,7 @@ public static class DesktopHost
         var fontAtlases = TextFonts.Prepare();
         var audioOpening = RaylibAudioOutput.BeginOpen();
         GameWindow window;
-        try { window = new GameWindow(options.Width, options.Height, vsync: !options.IsUnattended); }
+        try { window = new GameWindow(options.Width, options.Height, vsync: options.InRealTime); }
         catch (InvalidOperationException e)
         {
             // A store or settings problem is the one to report: it stops the start on any machine.
@@ -85,14 +86,23 @@ public static class DesktopHost
             }
             using (services)
             using (var backend = startup.Backend())
+            // In-window pages drive Chromium through PuppeteerSharp, whose messages need code made at run time: the native
+            // build has none, so it leaves them out and opens payment pages in the system browser.
+            using (var webViews = RuntimeFeature.IsDynamicCodeSupported
+                ? new WebPages.ChromiumWebViews(WebPages.BrowserFinder.Find(services.Settings), services.DataFolder,
+                    () => window.Mapping().Scale * WebPages.ChromiumPage.CanvasUnitsPerCssPixel)
+                : null)
+            using (var pages = new WebPages.WebPagePainter())
             {
+                Services.WebViews = webViews != null ? webViews : new NoWebViews();
                 TextMeasure.Measure = (text, size) => fonts.Measure(text, size);
                 if (audio != null) Audio.Output = audio;
                 backend?.Configure(services.Settings);
 
-                var renderer = new NodeRenderer(fonts, textures);
+                var renderer = new NodeRenderer(fonts, textures, pages);
                 IRunMode? mode = moves != null ? new PlayMovesMode(moves, options.Level!.Value, options.ScreenshotFile)
                     : options.ScreenshotFile != null ? new ScreenshotMode(options.ScreenshotFile, options.Frames)
+                    : options.IdleSeconds is { } idle ? new IdleMeasureMode(idle)
                     : options.Measure ? new MeasureMode(options.Frames, renderer, options.DrawListFile)
                     : options.CheckBackend ? new BackendCheckMode() : null;
                 // Ctrl+C or a stop request closes the game as the window's close button does.
@@ -116,9 +126,16 @@ public static class DesktopHost
                     Log.Info($"Level editor on {levelsFolder}");
                 }
                 SceneManager.LoadScene(scene);
+                // Unattended runs keep the size they are given and leave the remembered one alone.
+                var placement = options.IsUnattended ? null : WindowKeeper.Restore(Services.Store, options.SizeGiven);
                 window.Show();
-                new FrameLoop(window, renderer, services.Device, mode, audio != null ? audio.Update : null, backend != null ? backend.StartOnFirstConnection : null).Run();
+                placement?.Shown();
+                Action? track = placement == null ? null : () => placement.Track(Raylib_cs.Raylib.GetTime());
+                new FrameLoop(window, renderer, services.Device, mode, audio != null ? audio.Update : null,
+                    audio != null ? () => audio.HasLoopingVoice : null, track, backend != null ? backend.StartOnFirstConnection : null).Run();
+                placement?.Save();
                 Audio.Output = new SilentAudioOutput();
+                Services.WebViews = new NoWebViews();
                 return mode?.Finish() ?? 0;
             }
         }

@@ -24,12 +24,16 @@ public sealed class DesktopOptions
         "  --check-backend       send one signed request to the back end, print its answer, exit (0 when it succeeds)\n" +
         "  --play-moves FILE     with --level: play the moves in FILE (\"piece from to\" a line) with the pointer, exit\n" +
         "                        once the level is complete (0) or a move is not taken (1); --screenshot saves the end\n" +
+        "  --idle SECONDS        with --measure: play in real time as for a player and print the CPU used over SECONDS\n" +
+        "                        of a still screen (after 15 s to settle), then exit\n" +
         "  --help                show this text";
 
     public string? DataDir { get; private set; }
     public string? SettingsFile { get; private set; }
     public int Width { get; private set; } = 540;
     public int Height { get; private set; } = 960;
+    /// <summary>True when --width or --height was given: that size wins over the one remembered.</summary>
+    public bool SizeGiven { get; private set; }
     public int? Scene { get; private set; }
     /// <summary>The world and level chosen before the first scene loads.</summary>
     public (int World, int Level)? Level { get; private set; }
@@ -43,6 +47,8 @@ public sealed class DesktopOptions
     public bool CheckBackend { get; private set; }
     /// <summary>The move list to play on the --level level.</summary>
     public string? MovesFile { get; private set; }
+    /// <summary>With --measure: seconds of a still screen to measure the CPU over.</summary>
+    public int? IdleSeconds { get; private set; }
     public bool Help { get; private set; }
     private int? frames;
 
@@ -51,6 +57,9 @@ public sealed class DesktopOptions
 
     /// <summary>True when the run draws a fixed number of frames and exits.</summary>
     public bool IsUnattended => ScreenshotFile != null || Measure || CheckBackend || MovesFile != null;
+
+    /// <summary>True when frames follow the real clock with the display's cap, as for a player.</summary>
+    public bool InRealTime => !IsUnattended || IdleSeconds != null;
 
     /// <summary>Reads the arguments; throws <see cref="ArgumentException"/> with a message for the user on a bad one.</summary>
     public static DesktopOptions Parse(IReadOnlyList<string> args)
@@ -72,8 +81,8 @@ public sealed class DesktopOptions
             {
                 case "--data-dir": o.DataDir = Value(); break;
                 case "--settings": o.SettingsFile = Value(); break;
-                case "--width": o.Width = Number(100, 16384); break;
-                case "--height": o.Height = Number(100, 16384); break;
+                case "--width": o.Width = Number(100, 16384); o.SizeGiven = true; break;
+                case "--height": o.Height = Number(100, 16384); o.SizeGiven = true; break;
                 case "--scene": o.Scene = Number(0, 1000); break;
                 case "--level": o.Level = (Number(1, Tessarine.Puzzle.Const.WORLD_NAME.Length), Number(1, 1000)); break;
                 case "--editor": o.Editor = true; break;
@@ -83,6 +92,7 @@ public sealed class DesktopOptions
                 case "--draw-list": o.DrawListFile = Value(); break;
                 case "--check-backend": o.CheckBackend = true; break;
                 case "--play-moves": o.MovesFile = Value(); break;
+                case "--idle": o.IdleSeconds = Number(1, 3600); break;
                 case "--frames": o.frames = Number(1, 1_000_000); break;
                 case "--help" or "-h": o.Help = true; break;
                 default: throw new ArgumentException($"Unknown option '{arg}'.");
@@ -97,6 +107,8 @@ public sealed class DesktopOptions
         if (o.MovesFile != null && o.Level == null) throw new ArgumentException("--play-moves needs --level W L.");
         if (o.MovesFile != null && (o.Measure || o.frames != null)) throw new ArgumentException("--play-moves cannot be combined with --measure or --frames.");
         if (o.frames != null && o.ScreenshotFile == null && !o.Measure) throw new ArgumentException("--frames needs --screenshot or --measure.");
+        if (o.IdleSeconds != null && !o.Measure) throw new ArgumentException("--idle needs --measure.");
+        if (o.IdleSeconds != null && (o.frames != null || o.DrawListFile != null)) throw new ArgumentException("--idle measures time, not frames: it takes no --frames or --draw-list.");
         if (o.LevelsFolder != null && !o.Editor) throw new ArgumentException("--levels needs --editor.");
         if (o.Editor && (o.Scene != null || o.Level != null)) throw new ArgumentException("--editor cannot be combined with --scene or --level.");
         if (!o.Editor && o.Scene == Tessarine.Screens.EditorScreen.SCENE_INDEX)

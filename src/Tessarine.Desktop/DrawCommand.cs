@@ -1,10 +1,10 @@
-// One thing to paint, already in window pixels: a rectangle (plain, rounded or a sprite) or a text block, with its
+// One thing to paint, already in window pixels: a rectangle (plain, rounded or a sprite), a text block or a web page, with its
 // final colour and the clip area it is drawn in.
 using Raylib_cs;
 
 namespace Tessarine.Desktop;
 
-public enum DrawKind { Rectangle, RoundedRectangle, Sprite, Text }
+public enum DrawKind { Rectangle, RoundedRectangle, Sprite, Text, WebPage }
 
 public readonly record struct DrawCommand(DrawKind Kind, Rectangle Rect, Raylib_cs.Color Color, PixelRect Clip)
 {

@@ -42,6 +42,9 @@ public sealed class DrawListBuilder
                 case Label label: AddLabel(node, label, alpha, clip); break;
             }
         }
+        // A web view's page goes over its background and under its children (the spinner).
+        if (node.GetComponent<Tessarine.Engine.WebView>() is { IsShown: true, Page: not null } view)
+            commands.Add(new DrawCommand(DrawKind.WebPage, WindowRect(node), ToRaylib(Tessarine.Engine.Color.White, alpha * view.Alpha), clip) { Node = node });
 
         if (node.ChildCount > 0)
         {

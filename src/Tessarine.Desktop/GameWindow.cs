@@ -1,5 +1,6 @@
-// The raylib window: opened resizable with the game's title, Escape left to the game, full screen on request,
-// and the drawn picture saved as PNG.
+// The raylib window: opened resizable with the game's title and a smallest size at which the tray stays usable,
+// high-DPI aware (drawn in the display's own pixels), Escape left to the game, full screen on request, and the drawn
+// picture saved as PNG.
 using Raylib_cs;
 
 namespace Tessarine.Desktop;
@@ -11,27 +12,43 @@ public sealed class GameWindow : IDisposable
     /// <summary>The colour of the bars beside or above the canvas and of anything the scene leaves empty.</summary>
     public static readonly Raylib_cs.Color BarColor = new(14, 15, 19, 255);
 
+    /// <summary>The smallest window (points): tray tiles are still about 25 points wide, buttons about 35 tall.</summary>
+    public const int MinWidth = 396;
+    public const int MinHeight = 704;
+
     /// <summary>Opens the window hidden, so a start that fails later never shows it; <see cref="Show"/> shows it.</summary>
     public GameWindow(int width, int height, bool vsync)
     {
         using var display = DisplayCheck.Probe();
         if (display.Problem != null) throw new InvalidOperationException(display.Problem);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow | ConfigFlags.HighDpiWindow;
         if (vsync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?).");
-        Raylib.SetWindowMinSize(180, 320);
+        Raylib.SetWindowMinSize(MinWidth, MinHeight);
         // Escape is the game's back key, not a way out.
         Raylib.SetExitKey(KeyboardKey.Null);
+        MouseButtonHook.Install();
+        WindowEvents.Install();
     }
 
     public void Show() => Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
 
     public bool CloseRequested => Raylib.WindowShouldClose();
 
-    public CanvasMapping Mapping() => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    public CanvasMapping Mapping()
+    {
+        int points = Raylib.GetScreenWidth(), pixels = Raylib.GetRenderWidth();
+        return new(points, Raylib.GetScreenHeight(), points > 0 && pixels > 0 ? pixels / (float)points : 1f);
+    }
+
+    /// <summary>Call after BeginDrawing: drawing then uses the display's pixels, not raylib's points scaled up.</summary>
+    public static void DrawInPixels(CanvasMapping map)
+    {
+        if (map.PixelRatio != 1f) Rlgl.LoadIdentity();
+    }
 
     public bool IsMinimized => Raylib.IsWindowMinimized();
 
@@ -59,5 +76,9 @@ public sealed class GameWindow : IDisposable
         finally { Raylib.UnloadImage(image); }
     }
 
-    public void Dispose() => Raylib.CloseWindow();
+    public void Dispose()
+    {
+        WindowEvents.Uninstall();
+        Raylib.CloseWindow();
+    }
 }

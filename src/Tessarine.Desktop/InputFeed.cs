@@ -1,5 +1,7 @@
 // Hands raylib's mouse and keyboard to the engine once a frame: pointer press, move and release in canvas units,
-// the keys the engine knows, typed characters and pasted text. F11 also toggles full screen.
+// the keys the engine knows, typed characters and pasted text. F11 also toggles full screen. A press and release
+// that both fall between two frames (a touchpad tap, a quick key) still count: raylib's button state misses them,
+// so the button hook's counts and raylib's queue of pressed keys find them.
 using System.Numerics;
 using Raylib_cs;
 
@@ -22,7 +24,8 @@ public sealed class InputFeed
 
     private void FeedPointer(CanvasMapping map)
     {
-        var canvas = map.WindowToCanvas(Raylib.GetMousePosition());
+        var canvas = map.PointerToCanvas(Raylib.GetMousePosition());
+        var (presses, releases) = MouseButtonHook.TakeLeft();
         bool moved = lastCanvas != canvas;
         // Moves without a press go through the pointer routing too, so hover enter and exit work.
         if (moved && !pointerDown) Input.InjectPointerMove(canvas);
@@ -31,6 +34,12 @@ public sealed class InputFeed
         {
             pointerDown = true;
             Input.InjectPointerDown(canvas);
+        }
+        else if (!pointerDown && presses > 0 && releases > 0 && !Raylib.IsMouseButtonDown(MouseButton.Left))
+        {
+            // Pressed and let go between two frames.
+            Input.InjectPointerDown(canvas);
+            Input.InjectPointerUp(canvas);
         }
         else if (pointerDown && moved)
         {
@@ -49,16 +58,19 @@ public sealed class InputFeed
     private void FeedKeys()
     {
         FullScreenToggled = false;
+        var quick = QuickKeys();
         foreach (var (key, raylibKeys) in KeyMap.Keys)
         {
             foreach (var k in raylibKeys)
             {
-                if (Raylib.IsKeyPressed(k))
+                if (Raylib.IsKeyPressed(k) || quick.Contains(k))
                 {
                     Input.InjectKey(key, true);
                     if (key == KeyCode.F11) FullScreenToggled = true;
+                    if (!Raylib.IsKeyDown(k)) Input.InjectKey(key, false);
+                    continue;
                 }
-                else if (Raylib.IsKeyPressedRepeat(k) && KeyMap.Repeats(key))
+                if (Raylib.IsKeyPressedRepeat(k) && KeyMap.Repeats(key))
                 {
                     Input.InjectKey(key, false);
                     Input.InjectKey(key, true);
@@ -66,6 +78,17 @@ public sealed class InputFeed
                 if (Raylib.IsKeyReleased(k)) Input.InjectKey(key, false);
             }
         }
+    }
+
+    // Keys raylib queued as pressed this frame whose state never showed the press.
+    private readonly HashSet<KeyboardKey> quickKeys = new();
+
+    private HashSet<KeyboardKey> QuickKeys()
+    {
+        quickKeys.Clear();
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+            if (!Raylib.IsKeyPressed((KeyboardKey)k) && !Raylib.IsKeyDown((KeyboardKey)k)) quickKeys.Add((KeyboardKey)k);
+        return quickKeys;
     }
 
     private static void FeedText()

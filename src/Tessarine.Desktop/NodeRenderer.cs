@@ -1,10 +1,10 @@
-// Paints the draw list with raylib: rectangles, rounded rectangles, sprites and text blocks, each inside its clip.
+// Paints the draw list with raylib: rectangles, rounded rectangles, sprites, text blocks and web pages, each inside its clip.
 using System.Numerics;
 using Raylib_cs;
 
 namespace Tessarine.Desktop;
 
-public sealed class NodeRenderer(TextFonts fonts, SpriteTextures textures)
+public sealed class NodeRenderer(TextFonts fonts, SpriteTextures textures, WebPages.WebPagePainter? pages = null)
 {
     /// <summary>Line height as a multiple of the glyph height, as the engine measures it.</summary>
     private const float LineStep = TextMeasure.LineSpacing;
@@ -22,12 +22,16 @@ public sealed class NodeRenderer(TextFonts fonts, SpriteTextures textures)
             if (clip != c.Clip)
             {
                 clip = c.Clip;
-                Raylib.BeginScissorMode(c.Clip.X, c.Clip.Y, c.Clip.Width, c.Clip.Height);
+                // raylib takes the scissor in points and scales it to pixels itself.
+                float r = map.PixelRatio;
+                Raylib.BeginScissorMode((int)(c.Clip.X / r), (int)(c.Clip.Y / r), (int)MathF.Ceiling(c.Clip.Width / r), (int)MathF.Ceiling(c.Clip.Height / r));
             }
-            Paint(c);
+            if (c.Kind == DrawKind.WebPage) pages?.Paint(c.Node!.GetComponent<Tessarine.Engine.WebView>()!, c.Rect, c.Color);
+            else Paint(c);
         }
         if (clip != null) Raylib.EndScissorMode();
         textures.EndFrame();
+        pages?.EndFrame();
     }
 
     private void Paint(in DrawCommand c)

@@ -77,6 +77,9 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
         return false;
     }
 
+    /// <summary>True while a looping voice plays: it must be restarted as soon as it ends.</summary>
+    public bool HasLoopingVoice => voices.Values.Any(v => v.Loop);
+
     /// <summary>Called once a frame: restarts looping voices that reached their end and releases finished ones.</summary>
     public void Update()
     {

@@ -59,23 +59,7 @@ public sealed class SpriteTextures : IDisposable
         }
     }
 
-    private static unsafe Texture2D Upload(Sprite sprite)
-    {
-        fixed (byte* pixels = sprite.Pixels)
-        {
-            var image = new Raylib_cs.Image
-            {
-                Data = pixels,
-                Width = sprite.Width,
-                Height = sprite.Height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            var texture = Raylib.LoadTextureFromImage(image);
-            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-            return texture;
-        }
-    }
+    private static Texture2D Upload(Sprite sprite) => RgbaTexture.Upload(sprite.Pixels, sprite.Width, sprite.Height, TextureFilter.Bilinear);
 
     public void Dispose()
     {

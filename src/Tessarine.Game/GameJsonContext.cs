@@ -1,6 +1,6 @@
 // Every record the game writes as JSON, with its contract compiled ahead: the game-server and pay-center answers,
-// the stored board, the browser's progress record, the pending orders and the ledger. A record that is written or
-// read as JSON must be listed here; one that is not fails at its first use.
+// the stored board and the moves of an unfinished level, the browser's progress record, the pending orders and the
+// ledger. A record that is written or read as JSON must be listed here; one that is not fails at its first use.
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using NetWork;
@@ -65,8 +65,11 @@ namespace Tessarine;
 [JsonSerializable(typeof(LaunchPaypalResponse.Data), TypeInfoPropertyName = "LaunchPaypalResponseData")]
 [JsonSerializable(typeof(LaunchPaypalResponse.Monitor), TypeInfoPropertyName = "LaunchPaypalResponseMonitor")]
 [JsonSerializable(typeof(QueryOrderResponse.Data), TypeInfoPropertyName = "QueryOrderResponseData")]
+// The game event record of the pay-center sample.
+[JsonSerializable(typeof(PayCenterCall.SkillzGameEvent))]
 // Stored records.
 [JsonSerializable(typeof(LevelPrefs))]
+[JsonSerializable(typeof(SavedMoves.StoredRecord), TypeInfoPropertyName = "SavedMovesRecord")]
 [JsonSerializable(typeof(DataSaveModule))]
 [JsonSerializable(typeof(List<PendingOrder>))]
 [JsonSerializable(typeof(List<string>))]

@@ -85,6 +85,25 @@ public class CanvasMappingTests
         Assert.Equal(r, mirrored);
     }
 
+    // A 540 × 960 point window on a display with two pixels per point: 1080 × 1920 pixels to draw, pointer in points.
+    [Fact]
+    public void At_a_pixel_ratio_of_two_drawing_uses_pixels_and_the_pointer_maps_exactly()
+    {
+        var map = new CanvasMapping(540, 960, 2f);
+
+        Assert.Equal(1.5f, map.Scale, 5);
+        Assert.Equal(new Raylib_cs.Rectangle(0, 0, 1080, 1920), map.Viewport);
+        AssertNear(new Vector2(360, 640), map.PointerToCanvas(new Vector2(270, 480)));
+        AssertNear(new Vector2(0, 1280), map.PointerToCanvas(Vector2.Zero));
+        AssertNear(new Vector2(720, 0), map.PointerToCanvas(new Vector2(540, 960)));
+        // The same canvas point drawn and pointed at: pixels are twice the points.
+        var canvas = new Vector2(123, 456);
+        AssertNear(map.CanvasToWindow(canvas) / 2, new CanvasMapping(540, 960).CanvasToWindow(canvas));
+        AssertNear(canvas, map.PointerToCanvas(map.CanvasToWindow(canvas) / map.PixelRatio));
+        // A tile is drawn with twice as many pixels as at a ratio of one, so it stays sharp.
+        Assert.Equal(2 * new CanvasMapping(540, 960).WorldRectToWindow(Vector2.Zero, Vector2.One).Width, map.WorldRectToWindow(Vector2.Zero, Vector2.One).Width, 3);
+    }
+
     private static void AssertNear(Vector2 expected, Vector2 actual)
     {
         Assert.True(Vector2.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");

@@ -34,7 +34,8 @@ public sealed class Animator : Behaviour
     }
 
     public bool HasState(string name) => lengths.ContainsKey(name);
-    public float GetStateLength(string name) => lengths.TryGetValue(name, out var l) ? l : 0f;
+    /// <summary>How long a state plays (shortened when motion is reduced).</summary>
+    public float GetStateLength(string name) => lengths.TryGetValue(name, out var l) ? Motion.Seconds(l) : 0f;
 
     /// <summary>Switches from <paramref name="from"/> to <paramref name="to"/> when the trigger is set.</summary>
     public Animator AddTriggerTransition(string from, string to, string trigger) =>
@@ -88,6 +89,8 @@ public sealed class Animator : Behaviour
     {
         stateTime += Time.deltaTime;
         Evaluate();
+        // A state that plays for a length moves on by itself.
+        if (stateTime < GetStateLength(current)) Activity.KeepAwake();
     }
 
     // Follows at most a few transitions per call so that a cycle of transitions cannot spin.

@@ -12,6 +12,8 @@ public static partial class Input
     /// <summary>What made the last pointer event: a mouse (the default) or a finger.</summary>
     public static PointerKind pointerKind { get; private set; } = PointerKind.Mouse;
 
+    private static bool PointerQueued => pointerQueue.Count > 0;
+
     /// <summary>True while the pointer is pressed (after the press has been applied).</summary>
     public static bool pointerPressed => PointerRouter.IsPressed;
 

@@ -11,6 +11,7 @@ public enum KeyCode
     Return = 13,
     Escape = 27,
     Space = 32,
+    A = 97, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
     Delete = 127,
     LeftArrow = 276,
     RightArrow = 275,
@@ -18,7 +19,14 @@ public enum KeyCode
     DownArrow = 274,
     Home = 278,
     End = 279,
+    F1 = 282,
     F11 = 292,
+    RightShift = 303,
+    LeftShift = 304,
+    RightControl = 305,
+    LeftControl = 306,
+    RightCommand = 309,
+    LeftCommand = 310,
 }
 
 public static partial class Input
@@ -26,6 +34,7 @@ public static partial class Input
     private static readonly HashSet<KeyCode> held = new();
     private static readonly HashSet<KeyCode> downThisFrame = new();
     private static readonly HashSet<KeyCode> upThisFrame = new();
+    private static readonly HashSet<KeyCode> used = new();
     private static readonly List<(KeyCode key, bool down)> keyQueue = new();
     private static readonly List<char> charQueue = new();
 
@@ -35,11 +44,24 @@ public static partial class Input
     /// <summary>Characters typed since the last frame, in order.</summary>
     public static string inputString { get; private set; } = "";
 
-    public static bool GetKeyDown(KeyCode key) => downThisFrame.Contains(key);
+    public static bool GetKeyDown(KeyCode key) => downThisFrame.Contains(key) && !used.Contains(key);
     public static bool GetKeyUp(KeyCode key) => upThisFrame.Contains(key);
     public static bool GetKey(KeyCode key) => held.Contains(key);
 
+    /// <summary>Shift is held.</summary>
+    public static bool shift => GetKey(KeyCode.LeftShift) || GetKey(KeyCode.RightShift);
+
+    /// <summary>Control (or Command on a Mac) is held: the modifier of shortcuts such as undo.</summary>
+    public static bool command => GetKey(KeyCode.LeftControl) || GetKey(KeyCode.RightControl)
+        || GetKey(KeyCode.LeftCommand) || GetKey(KeyCode.RightCommand);
+
+    /// <summary>Marks this frame's press of a key as handled: GetKeyDown answers false for it until the next frame.</summary>
+    public static void UseKey(KeyCode key) => used.Add(key);
+
     public static void InjectKey(KeyCode key, bool down) => keyQueue.Add((key, down));
+
+    /// <summary>True while injected keys, text or pointer events wait for the next frame.</summary>
+    public static bool HasQueuedEvents => keyQueue.Count > 0 || charQueue.Count > 0 || PointerQueued;
     public static void InjectText(string text) => charQueue.AddRange(text);
     public static void InjectMouseMove(Vector2 canvasPosition) => mousePosition = canvasPosition;
 
@@ -54,6 +76,7 @@ public static partial class Input
     {
         downThisFrame.Clear();
         upThisFrame.Clear();
+        used.Clear();
         foreach (var (key, down) in keyQueue)
         {
             if (down) { if (held.Add(key)) downThisFrame.Add(key); }
@@ -72,6 +95,7 @@ public static partial class Input
         held.Clear();
         downThisFrame.Clear();
         upThisFrame.Clear();
+        used.Clear();
         keyQueue.Clear();
         charQueue.Clear();
         inputString = "";

@@ -16,6 +16,9 @@ public static class PointerRouter
 
     public static bool IsPressed => press != null;
 
+    /// <summary>The raycast target under the pointer since its last move, or null.</summary>
+    public static Node? Hovered => hover is { IsDestroyed: false } ? hover : null;
+
     /// <summary>The topmost active raycast target under a canvas position, or null.</summary>
     public static Node? Raycast(Vector2 canvasPosition)
     {

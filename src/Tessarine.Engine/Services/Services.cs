@@ -8,6 +8,7 @@ public static class Services
     public static IHttpClient Http { get; set; } = new HttpService();
     public static IDevice Device { get; set; } = new HeadlessDevice();
     public static DeploymentSettings Settings { get; set; } = new();
+    public static IWebViewPlatform WebViews { get; set; } = new NoWebViews();
     /// <summary>The one wall clock (dates, local time, random seeds); read it through <see cref="WallClock"/>. Tests set a <see cref="ManualClock"/>.</summary>
     public static TimeProvider Clock { get; set; } = TimeProvider.System;
 }

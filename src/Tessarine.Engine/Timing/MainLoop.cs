@@ -29,6 +29,9 @@ public static class MainLoop
         Tweens.Reset();
         SceneManager.Reset();
         Input.Reset();
+        FocusScope.Reset();
+        Activity.Reset();
+        Motion.Reset();
         HttpExchanges.Reset();
         Audio.Reset();
         MainThread.Reset();

@@ -9,14 +9,21 @@ public static class MainThread
     private static readonly SemaphoreSlim signal = new(0);
     private static int pendingWork;
 
+    /// <summary>Called on the posting thread after each post: a host that sleeps between frames wakes up here.</summary>
+    public static Action? Posted { get; set; }
+
     public static void Post(Action action)
     {
         queue.Enqueue(action);
         signal.Release();
+        Posted?.Invoke();
     }
 
     /// <summary>Outstanding background work (such as HTTP exchanges) that will post a completion.</summary>
     public static int PendingWork => Volatile.Read(ref pendingWork);
+
+    /// <summary>True while posted work waits for the next frame.</summary>
+    public static bool HasQueued => !queue.IsEmpty;
     public static void BeginWork() => Interlocked.Increment(ref pendingWork);
     public static void EndWork() => Interlocked.Decrement(ref pendingWork);
 

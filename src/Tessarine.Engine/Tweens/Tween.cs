@@ -63,7 +63,7 @@ public sealed class Tween
     public bool IsPlaying { get; private set; } = true;
     public bool IsComplete { get; private set; }
     public bool AutoKill { get; private set; } = true;
-    public float Duration => started ? duration : speedBased ? 0 : durationOrSpeed;
+    public float Duration => started ? duration : speedBased ? 0 : Motion.Seconds(durationOrSpeed);
     public Node? Target => node;
 
     // ---- settings ----
@@ -216,7 +216,7 @@ public sealed class Tween
             case Kind.Scale: startVector = node!.localScale; distance = Vector3.Distance(startVector, endVector); break;
             default: distance = Math.Abs(endValue - startValue); break;
         }
-        duration = speedBased ? (durationOrSpeed > 0 ? distance / durationOrSpeed : 0f) : durationOrSpeed;
+        duration = Motion.Seconds(speedBased ? (durationOrSpeed > 0 ? distance / durationOrSpeed : 0f) : durationOrSpeed);
     }
 
     private void Apply(float t)

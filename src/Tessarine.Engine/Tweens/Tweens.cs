@@ -8,6 +8,17 @@ public static class Tweens
 
     public static int RunningCount => running.Count + added.Count;
 
+    /// <summary>True while some tween is playing (a paused one waits and changes nothing).</summary>
+    public static bool AnyPlaying
+    {
+        get
+        {
+            foreach (var t in added) if (t.IsActive && t.IsPlaying) return true;
+            foreach (var t in running) if (t.IsActive && t.IsPlaying) return true;
+            return false;
+        }
+    }
+
     internal static void Add(Tween t)
     {
         t.Listed = true;

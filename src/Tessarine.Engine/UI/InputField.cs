@@ -61,6 +61,9 @@ public sealed class InputField : Behaviour, IPointerClickHandler
 
     public bool isFocused => Focused == this;
 
+    /// <summary>True while some field takes typed text, so keys that type are not shortcuts.</summary>
+    public static bool AnyFocused => Focused is { isActiveAndEnabled: true };
+
     /// <summary>The field being edited, forgetting one that was destroyed without being disabled first.</summary>
     private static InputField? Focused
     {
@@ -168,6 +171,7 @@ public sealed class InputField : Behaviour, IPointerClickHandler
     protected internal override void Update()
     {
         if (focused != this || !IsInteractable()) return;
+        Activity.KeepAwake(); // the caret blinks
         foreach (char ch in Input.inputString)
             if (ch >= ' ' && ch != '\u007f') Append(ch);
         if (Input.GetKeyDown(KeyCode.Backspace) && !readOnly && caret > 0)

@@ -154,6 +154,7 @@ public sealed class ScrollView : Behaviour, IInitializePotentialDragHandler, IBe
             var offset = CalculateOffset(Vector2.Zero);
             if (!dragging && (offset != Vector2.Zero || velocity != Vector2.Zero))
             {
+                Activity.KeepAwake(); // still gliding or springing back
                 var current = ContentPosition();
                 var position = current;
                 for (int axis = 0; axis < 2; axis++)

@@ -128,7 +128,7 @@ public sealed class CreditCardUI : InstanceTarnBase<CreditCardUI>
         }
         if (btn_confirm != null) btn_confirm.interactable = checkCount == 6;
         if (Input.GetKeyDown(KeyCode.Tab)) FocusNextField();
-        if (BackKey.Down)
+        if (BackKey.DownForPanel(this))
         {
             BackKey.Take();
             OnCloseBtn();

@@ -55,7 +55,7 @@ public sealed class DepositInfoUI : InstanceTarnBase<DepositInfoUI>
 
     protected override void Update()
     {
-        if (!BackKey.Down) return;
+        if (!BackKey.DownForPanel(this)) return;
         BackKey.Take();
         OnCloseBtn();
     }
@@ -65,6 +65,8 @@ public sealed class DepositInfoUI : InstanceTarnBase<DepositInfoUI>
         commodity = _commodity;
         gameObject.SetActive(true);
         UpdateUI();
+        // A PayPal or card page may follow: the browser starts now, so the page shows quickly.
+        Services.WebViews.Prepare();
     }
 
     public void UpdateUI()

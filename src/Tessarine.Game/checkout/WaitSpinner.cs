@@ -12,6 +12,7 @@ public sealed class WaitSpinner : Behaviour
     protected override void Update()
     {
         if (label == null) return;
+        Activity.KeepAwake();
         int frame = (int)(Time.unscaledTime * framesPerSecond) % Frames.Length;
         label.text = Frames[frame];
     }

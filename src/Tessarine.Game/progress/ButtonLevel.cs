@@ -29,6 +29,8 @@ public sealed class ButtonLevel : Behaviour
         pass?.SetActive(level < unlock);
         current?.SetActive(level == unlock);
         locked?.SetActive(level > unlock);
+        // The keyboard starts on the level to play next.
+        if (level == unlock && gameObject.GetComponentInParent<FocusScope>() is { } focus) focus.defaultButton = GetComponent<Button>();
         if (level > unlock)
         {
             levelText?.gameObject.SetActive(false);

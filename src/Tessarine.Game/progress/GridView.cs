@@ -66,7 +66,9 @@ public sealed class GridView : Behaviour
 
     protected override void Update()
     {
-        if (isTargetToCenter) CentreNearestCell();
+        if (!isTargetToCenter) return;
+        Activity.KeepAwake();
+        CentreNearestCell();
     }
 
     // The holder, scroll area and content panel are made once and reused by later builds; every build

@@ -70,6 +70,7 @@ public sealed class PagedScroll : Behaviour
     protected override void Update()
     {
         if (!snapping || scrollView == null || scrollView.IsDragging) return;
+        Activity.KeepAwake();
         float x = scrollView.horizontalNormalizedPosition;
         float next = x + (target - x) * Math.Min(1f, Time.unscaledDeltaTime * SNAP_RATE);
         if (MathF.Abs(target - next) < 0.001f)

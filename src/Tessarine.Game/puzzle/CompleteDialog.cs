@@ -1,4 +1,6 @@
-// The level-complete dialog: shows the level number and offers replay and the next level.
+// The level-complete dialog: shows the level number and offers replay and the next level. After the last level of
+// a world it is the world-complete moment instead, and Next leads to the next world's levels (after the last world,
+// to the world screen).
 using System.Globalization;
 using Tessarine.Shell;
 
@@ -7,13 +9,30 @@ namespace Tessarine.Puzzle;
 public class CompleteDialog : Dialog
 {
     public const int GAME_SCENE = 1;
+    public const int LEVEL_SCENE = 2;
+    public const int WORLD_SCENE = 4;
+    public const string WORLD_COMPLETE = "World complete";
+    public const string NEXT_WORLD = "Next world";
+    public const string ALL_WORLDS = "Worlds";
 
     public Label? levelTxt;
+    /// <summary>Shown on the world-complete moment: which world is done.</summary>
+    public Label? worldTxt;
+    public Label? nextTxt;
+
+    public static bool IsWorldComplete => GameState.chosenLevel == Const.MAX_LEVEL;
+    private static bool IsLastWorld => GameState.chosenWorld >= Const.WORLD_NAME.Length;
 
     protected override void Awake()
     {
         base.Awake();
         if (levelTxt != null) levelTxt.text = GameState.chosenLevel.ToString(CultureInfo.InvariantCulture);
+        if (worldTxt != null) worldTxt.gameObject.SetActive(IsWorldComplete);
+        if (!IsWorldComplete) return;
+        if (title != null) title.text = WORLD_COMPLETE;
+        int world = Math.Clamp(GameState.chosenWorld, 1, Const.WORLD_NAME.Length);
+        if (worldTxt != null) worldTxt.text = Const.WORLD_NAME[world - 1] + ": all " + Const.MAX_LEVEL.ToString(CultureInfo.InvariantCulture) + " levels done";
+        if (nextTxt != null) nextTxt.text = IsLastWorld ? ALL_WORLDS : NEXT_WORLD;
     }
 
     public void OnReplayClick()
@@ -27,7 +46,19 @@ public class CompleteDialog : Dialog
     {
         Close();
         Sound.Live?.PlayButton(Sound.Button.Default);
-        if (GameState.chosenLevel != Const.MAX_LEVEL) GameState.chosenLevel++;
+        if (IsWorldComplete)
+        {
+            if (IsLastWorld)
+            {
+                CUtils.LoadScene(WORLD_SCENE, true);
+                return;
+            }
+            GameState.chosenWorld++;
+            GameState.chosenLevel = 1;
+            CUtils.LoadScene(LEVEL_SCENE, true);
+            return;
+        }
+        GameState.chosenLevel++;
         CUtils.LoadScene(GAME_SCENE, true);
     }
 }

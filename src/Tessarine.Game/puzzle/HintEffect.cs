@@ -1,4 +1,5 @@
-// Makes a hint layer breathe: its group's alpha runs between 0.2 and 0.65 and back for as long as it lives.
+// Makes a hint layer breathe: its group's alpha runs between 0.2 and 0.65 and back for as long as it lives. It rests
+// while the layer shows nothing (a still screen then costs nothing), and holds still when motion is reduced.
 namespace Tessarine.Puzzle;
 
 public class HintEffect : Behaviour
@@ -9,10 +10,21 @@ public class HintEffect : Behaviour
 
     public CanvasGroup? canvasG;
 
+    private Tween? pulse;
+
     protected override void Awake()
     {
         canvasG = GetComponent<CanvasGroup>();
-        Tween.Value(MIN_ALPHA, MAX_ALPHA, DURATION, v => { if (canvasG != null) canvasG.alpha = v; })
+        pulse = Tween.Value(MIN_ALPHA, MAX_ALPHA, DURATION, v => { if (canvasG != null) canvasG.alpha = v; })
             .SetLoops(-1, LoopType.Yoyo).SetLink(this);
+    }
+
+    protected override void Update()
+    {
+        if (pulse == null) return;
+        bool breathe = gameObject.ChildCount > 0 && !Motion.Reduced;
+        if (breathe && !pulse.IsPlaying) pulse.Play();
+        else if (!breathe && pulse.IsPlaying) pulse.Pause();
+        if (Motion.Reduced && canvasG != null) canvasG.alpha = MAX_ALPHA;
     }
 }

@@ -59,8 +59,11 @@ public class MainController : BaseController
         try
         {
             gameLevel = GameLevel.FromJson(text);
-            levelPrefs = keepsProgress ? ReadSavedBoard(Kelvane.Utils.GetLevelData(world, level)) : new LevelPrefs();
+            var resume = keepsProgress ? SavedMoves.Read(world, level) : null;
+            // An unfinished game started after a replay starts from the empty board, not the stored one.
+            levelPrefs = keepsProgress && resume?.fromSavedBoard != false ? ReadSavedBoard(Kelvane.Utils.GetLevelData(world, level)) : new LevelPrefs();
             tileRegion?.Load(gameLevel);
+            PlayHistory.instance?.Begin(world, level, resume, keepsProgress);
         }
         catch (LevelFormatException e)
         {
@@ -104,6 +107,7 @@ public class MainController : BaseController
         GameState.canPlay = true;
         if (tileRegion != null)
             foreach (var piece in tileRegion.pieces) piece.MoveToBottom();
+        PlayHistory.instance?.Restart(Kelvane.Utils.GetLevelData(world, level).Length > 0);
         Sound.Live?.Play(Sound.Others.Replay, 1f);
     }
 
@@ -130,6 +134,7 @@ public class MainController : BaseController
             Kelvane.Utils.SetLevelData(world, level, levelPrefs.ToJson());
             if (LevelController.GetUnlockLevel(world) == level) LevelController.SetUnlockLevel(world, level + 1);
         }
+        PlayHistory.instance?.Finish();
         Timer.Schedule(this, numTile * COMPLETE_DELAY_PER_TILE + COMPLETE_DELAY,
             () => DialogController.instance?.ShowDialog(DialogType.Complete, DialogShow.REPLACE_CURRENT));
         Timer.Schedule(this, INTERSTITIAL_DELAY, () => AdsControl.Instance?.ShowInterstital());

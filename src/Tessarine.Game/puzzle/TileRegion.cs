@@ -197,7 +197,8 @@ public class TileRegion : Behaviour
         float best = float.MaxValue;
         foreach (var slot in slots.Values)
         {
-            if (!state.IsFree(Cell.From(slot.position))) continue;
+            // The slots' cover flags mirror the state; the fit itself is the state's (MatchAt).
+            if (slot.hasCover) continue;
             float d = Vector3.Distance(slot.transform.position, anchor);
             if (d < best) { best = d; nearest = slot; }
         }

@@ -51,7 +51,9 @@ public static class CardFormPanel
         var finished = Widgets.Button(panel, "OnFinished", "I have paid", new Vector2(440, 56), new Vector3(0, -378, 0), Theme.Positive, Theme.TextLight);
         finished.GetComponentInChildren<Label>()!.fontSize = Theme.BodySize;
         finished.gameObject.SetActive(false);
-        Widgets.Button(panel, "OnConfirm", "Pay now", new Vector2(440, 90), new Vector3(0, -458, 0), Theme.Accent, Theme.Ink);
+        var confirm = Widgets.Button(panel, "OnConfirm", "Pay now", new Vector2(440, 90), new Vector3(0, -458, 0), Theme.Accent, Theme.Ink);
+        // Tab walks the fields; Enter in a field pays.
+        root.AddComponent<FocusScope>().defaultButton = confirm;
 
         // Any press while the CVC help shows closes it.
         var catcher = Widgets.Panel(root, "ClickCVC", root.size, Color.Clear);

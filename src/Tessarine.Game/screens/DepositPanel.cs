@@ -23,7 +23,8 @@ public static class DepositPanel
         var channels = new Node("Channels", info);
         Widgets.Text(channels, "Caption", "Pay with", Theme.SmallSize, Theme.InkSoft, new Vector2(400, 40), new Vector3(0, 40, 0), bold: true);
         var size = new Vector2(Theme.WideButtonWidth + 40, Theme.ButtonHeight);
-        Widgets.Button(channels, "OnPaypal", "PayPal", size, new Vector3(0, -40, 0), PayPalBlue, Theme.TextLight);
+        var paypal = Widgets.Button(channels, "OnPaypal", "PayPal", size, new Vector3(0, -40, 0), PayPalBlue, Theme.TextLight);
+        root.AddComponent<FocusScope>().defaultButton = paypal;
         Widgets.Button(channels, "OnCredit", "Credit card", size, new Vector3(0, -170, 0), Theme.PanelHeader, Theme.TextLight);
 
         var contact = new Node("Contact", panel) { localPosition = new Vector3(0, -320, 0) };

@@ -30,17 +30,20 @@ public static class DialogTemplates
         Message(dialog, "");
         var ok = Widgets.Button(PanelOf(dialog), "Ok", "OK", new Vector2(Theme.WideButtonWidth, Theme.ButtonHeight), new Vector3(0, -125, 0), Theme.Accent, Theme.Ink);
         ok.onClick.AddListener(dialog.OnOkClick);
+        MainButton(dialog, ok);
     });
 
     public static readonly Prefab Settings = new("SettingsDialog", root =>
     {
-        var dialog = Frame<Dialog>(root, "Settings", 520);
+        var dialog = Frame<Dialog>(root, "Settings", 640);
         var panel = PanelOf(dialog);
-        SwitchRow<ButtonSoundToggle>(panel, "Sound", 80);
-        SwitchRow<ButtonMusicToggle>(panel, "Music", -40);
-        var done = Widgets.Button(panel, "Close", "Done", new Vector2(Theme.WideButtonWidth, Theme.ButtonHeight), new Vector3(0, -175, 0), Theme.Accent, Theme.Ink);
+        SwitchRow<ButtonSoundToggle>(panel, "Sound", "Sound", 140);
+        SwitchRow<ButtonMusicToggle>(panel, "Music", "Music", 30);
+        SwitchRow<ButtonMotionToggle>(panel, "Motion", "Reduced motion", -80);
+        var done = Widgets.Button(panel, "Close", "Done", new Vector2(Theme.WideButtonWidth, Theme.ButtonHeight), new Vector3(0, -225, 0), Theme.Accent, Theme.Ink);
         done.gameObject.AddComponent<MyButton>();
         done.onClick.AddListener(dialog.Close);
+        MainButton(dialog, done);
     });
 
     public static readonly Prefab Pause = new("PauseDialog", root =>
@@ -51,6 +54,7 @@ public static class DialogTemplates
         var resume = Widgets.Button(panel, "Resume", "Resume", size, new Vector3(0, 70, 0), Theme.Accent, Theme.Ink);
         resume.gameObject.AddComponent<MyButton>();
         resume.onClick.AddListener(dialog.Close);
+        MainButton(dialog, resume);
         var replay = Widgets.Button(panel, "Replay", "Replay", size, new Vector3(0, -60, 0), Theme.Positive, Theme.TextLight);
         replay.onClick.AddListener(dialog.OnReplayClick);
         var home = Widgets.Button(panel, "Home", "Home", size, new Vector3(0, -190, 0), Theme.Neutral, Theme.TextLight);
@@ -68,6 +72,7 @@ public static class DialogTemplates
         all[(int)DialogType.Settings] = Settings;
         all[(int)DialogType.YesNo] = YesNo;
         all[(int)DialogType.Ok] = Ok;
+        all[(int)DialogType.Shortcuts] = ShortcutsTemplate.Prefab;
         return all;
     }
 
@@ -86,6 +91,7 @@ public static class DialogTemplates
         anim.AddState("Idle").AddState("Show", SHOW_TIME).AddState("Hide", HIDE_TIME);
         anim.AddTriggerTransition("Idle", "Show", "show").AddExitTransition("Show", "Idle").AddTriggerTransition("Idle", "Hide", "hide");
 
+        root.AddComponent<FocusScope>();
         var dialog = root.AddComponent<T>();
         dialog.anim = anim;
         dialog.hidingAnimation = "Hide";
@@ -110,6 +116,9 @@ public static class DialogTemplates
 
     private static Node PanelOf(Dialog dialog) => dialog.gameObject.Find("Panel")!;
 
+    /// <summary>The button Enter presses, focused when the dialog opens.</summary>
+    public static void MainButton(Dialog dialog, Button button) => dialog.gameObject.GetComponent<FocusScope>()!.defaultButton = button;
+
     private static void Message(Dialog dialog, string text)
     {
         var panel = PanelOf(dialog);
@@ -124,12 +133,13 @@ public static class DialogTemplates
         noButton.onClick.AddListener(dialog.OnNoClick);
         var yesButton = Widgets.Button(panel, "Yes", yes, size, new Vector3(140, -125, 0), Theme.Accent, Theme.Ink);
         yesButton.onClick.AddListener(dialog.OnYesClick);
+        MainButton(dialog, yesButton);
     }
 
-    private static void SwitchRow<T>(Node panel, string caption, float y) where T : TButton, new()
+    private static void SwitchRow<T>(Node panel, string name, string caption, float y) where T : TButton, new()
     {
-        Widgets.Text(panel, caption + "Label", caption, Theme.HeadingSize * 0.8f, Theme.Ink, new Vector2(260, 80), new Vector3(-130, y, 0)).alignment = TextAlign.Left;
-        var toggle = Widgets.Panel(panel, caption + "Toggle", new Vector2(128, 68), Color.White, 0, new Vector3(170, y, 0));
+        Widgets.Text(panel, name + "Label", caption, Theme.HeadingSize * 0.7f, Theme.Ink, new Vector2(340, 80), new Vector3(-100, y, 0)).alignment = TextAlign.Left;
+        var toggle = Widgets.Panel(panel, name + "Toggle", new Vector2(128, 68), Color.White, 0, new Vector3(190, y, 0));
         toggle.gameObject.AddComponent<Button>();
         var t = toggle.gameObject.AddComponent<T>();
         t.on = ShellSprites.SwitchOn;

@@ -21,6 +21,7 @@ public static class GameMasterTemplate
         BuildSound(new Node("Sound", root));
         BuildMusic(new Node("Music", root));
         new Node("JobWorker", root).AddComponent<JobWorker>();
+        new Node("ShortcutKeys", root).AddComponent<ShortcutKeys>();
         new Node("Config", root).AddComponent<ConfigController>().config = BuildConfig();
         BuildToast(new Node("Toast", root));
         new Node("SaveNotice", root).AddComponent<SaveNotice>();

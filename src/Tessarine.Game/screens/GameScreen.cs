@@ -58,6 +58,7 @@ public static class GameScreen
         controller.gameMaster = GameMasterTemplate.Prefab;
         controller.sceneName = SCENE_NAME;
         controller.gameObject.AddComponent<Pooler>().objectPrefab = Marker;
+        GamePlayControls.Build(canvas, controller, board);
         if (EditorTrial.Active) BuildBackToEditor(canvas, controller);
         BuildLevelError(canvas, controller);
 

@@ -48,6 +48,9 @@ public static class HomeScreen
         var quit = Widgets.Button(canvas, "Quit", "Quit", new Vector2(200, 90), new Vector3(110, -460, 0), Theme.PanelHeader, Theme.TextLight);
         quit.GetComponentInChildren<Label>()!.fontSize = Theme.SmallSize;
 
+        var focus = canvas.AddComponent<FocusScope>();
+        focus.defaultButton = play;
+        focus.showRingOnlyAfterKeys = true;
         canvas.AddComponent<FirstSceneController>();
         var home = canvas.AddComponent<HomeController>();
         home.gameMaster = GameMasterTemplate.Prefab;

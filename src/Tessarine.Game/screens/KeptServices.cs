@@ -15,6 +15,6 @@ public static class KeptServices
         if (IAPManager.Instance == null) new Node("IAPManager").AddComponent<IAPManager>();
         if (DepositInfoUI.Instance == null) DepositPanel.Prefab.Instantiate();
         if (CreditCardUI.Instance == null) CardFormPanel.Prefab.Instantiate();
-        if (VellumCanvas.Instance == null) new Node("VellumCanvas").AddComponent<VellumCanvas>();
+        if (VellumCanvas.Instance == null) VellumPanel.Prefab.Instantiate();
     }
 }

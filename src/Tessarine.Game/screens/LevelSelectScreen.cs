@@ -3,6 +3,7 @@
 using System.Numerics;
 using Tessarine.Progress;
 using Tessarine.Puzzle;
+using Tessarine.Shell;
 
 namespace Tessarine.Screens;
 
@@ -33,6 +34,10 @@ public static class LevelSelectScreen
         var toggle = Widgets.Button(canvas, "AllLevels", "All levels", new Vector2(300, 90), new Vector3(0, -590, 0), Theme.PanelHeader, Theme.TextLight);
         toggle.GetComponentInChildren<Label>()!.fontSize = Theme.SmallSize + 4;
         toggle.onClick.AddListener(controller.ToggleLevelGrid);
+
+        // For the shortcuts window.
+        var dialogs = new Node("Dialogs", Canvas.Create("DialogCanvas", HomeScreen.DIALOG_SORTING_ORDER).gameObject).AddComponent<DialogController>();
+        dialogs.baseDialogs = DialogTemplates.All();
     }
 
     private static PagedScroll BuildPages(Node canvas)

@@ -26,6 +26,7 @@ public static class SelectionWidgets
 
         BackButton(canvas, onBack(controller));
         HintBadge(canvas);
+        canvas.AddComponent<FocusScope>().showRingOnlyAfterKeys = true;
         return controller;
     }
 

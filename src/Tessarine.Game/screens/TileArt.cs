@@ -7,8 +7,11 @@ namespace Tessarine.Screens;
 public static class TileArt
 {
     public const int PICTURES = 16;
-    private const int W = 96;
-    private const int H = 84;
+    public const int W = 96;
+    /// <summary>The pictures keep the tile's own proportions (84 × 72.744), so a mark drawn round stays round.</summary>
+    public const int H = 83;
+    /// <summary>Width over height of a tile as drawn; marks are computed in units of equal size across and down.</summary>
+    public const float ASPECT = Puzzle.Tile.WIDTH / Puzzle.Tile.HEIGHT;
 
     public static readonly Color[] PieceColors =
     {
@@ -22,9 +25,10 @@ public static class TileArt
     public static readonly Color UnderlayColor = Color.Hex("#141C30");
     public static readonly Color StoneColor = Color.Hex("#6E7486");
     public static readonly Color MarkerColor = Color.Hex("#FFFFFF");
+    public static readonly Color CursorColor = Color.Hex("#FFD84A");
 
     private static List<Sprite>? pieces;
-    private static Sprite? slot, underlay, stone, marker;
+    private static Sprite? slot, underlay, stone, marker, cursor;
 
     /// <summary>The piece pictures by piece number.</summary>
     public static List<Sprite> Pieces => pieces ??= Enumerable.Range(0, PICTURES).Select(PieceTile).ToList();
@@ -32,6 +36,11 @@ public static class TileArt
     public static Sprite Underlay => underlay ??= Draw("underlay", (u, v) => Box(u, v, UnderlayColor, 1.04f, 0.18f));
     public static Sprite Stone => stone ??= Draw("stone", StoneTile);
     public static Sprite Marker => marker ??= Draw("marker", MarkerTile);
+    /// <summary>The keyboard's mark on the tiles of the chosen piece: a bright frame edged in dark, seen on any colour.
+    /// Drawn a little larger than a tile, so the frame lies around the tile's rim.</summary>
+    public static Sprite Cursor => cursor ??= Draw("cursor", CursorTile);
+    public const float CURSOR_SIZE = 1.2f;
+
 
     private static Sprite PieceTile(int index)
     {
@@ -40,7 +49,7 @@ public static class TileArt
         {
             var c = Rounded(u, v, color, 0.06f, bevel: 0.18f);
             if (c.a <= 0) return c;
-            float mark = Mark(index, u, v);
+            float mark = Mark(index, u * ASPECT, v);
             return Mix(c, new Color(1, 1, 1, 1), mark * 0.72f);
         });
     }
@@ -79,6 +88,15 @@ public static class TileArt
         float crack = Edge(0.035f - MathF.Abs(v - 0.35f * MathF.Sin(u * 5f) + 0.1f)) * Edge(0.75f - MathF.Abs(u));
         float speck = Edge(0.1f - Dist(u, v, 0.45f, 0.45f)) + Edge(0.08f - Dist(u, v, -0.5f, -0.45f));
         return Mix(c, Color.Hex("#3C4050"), MathF.Min(1, crack + speck) * 0.8f);
+    }
+
+    private static Color CursorTile(float u, float v)
+    {
+        float d = BoxDistance(u, v, 0.95f, 0.32f);
+        if (d > 0.03f || d < -0.3f) return Color.Clear;
+        float light = Edge(0.09f - MathF.Abs(d + 0.13f));
+        var c = Mix(Theme.Ink, CursorColor, light);
+        return c.WithAlpha(Edge(0.03f - d) * Edge(d + 0.3f));
     }
 
     // A bright frame with a light fill: the slot a dragged piece would cover.

@@ -28,6 +28,7 @@ public static class WorldScreen
         var worlds = new Node("Worlds", canvas) { localPosition = new Vector3(0, -90, 0) };
         for (int w = 1; w <= Const.WORLD_NAME.Length; w++)
             BuildWorldButton(worlds, w, new Vector3(0, (2.5f - w) * (BUTTON_HEIGHT + 40), 0));
+        canvas.GetComponent<FocusScope>()!.defaultButton = worlds.GetChild(0).GetComponent<Button>();
 
         var dialogs = new Node("Dialogs", Canvas.Create("DialogCanvas", DIALOG_SORTING_ORDER).gameObject).AddComponent<DialogController>();
         var templates = DialogTemplates.All();

@@ -35,6 +35,15 @@ public static class BackKey
         if (!panels.Contains(panel)) panels.Add(panel);
     }
 
+    /// <summary>The back key for a kept panel: down, not taken, and no panel registered after it (drawn over it) is open.</summary>
+    public static bool DownForPanel(Behaviour panel)
+    {
+        if (!Down) return false;
+        panels.RemoveAll(p => p.IsDestroyed);
+        int at = panels.IndexOf(panel);
+        return panels.Skip(at + 1).All(p => !p.isActiveAndEnabled);
+    }
+
     /// <summary>The back key for a dialog or screen: down, not taken, and no panel above it.</summary>
     public static bool DownForScreen => Down && !PanelOpen;
 

@@ -3,6 +3,8 @@ namespace Tessarine.Shell;
 
 public class ButtonReplay : MyButton
 {
+    public const string CONFIRM_TEXT = "Do you want to replay the game ?";
+
     public bool showConfirmDialog;
     public bool useScreenFader;
 
@@ -10,7 +12,7 @@ public class ButtonReplay : MyButton
     {
         base.OnButtonClick();
         if (showConfirmDialog && DialogController.Live is { } dialogs)
-            dialogs.ShowYesNoDialog(null, "Do you want to replay the game ?", Replay, null, DialogShow.STACK);
+            dialogs.ShowYesNoDialog(null, CONFIRM_TEXT, Replay, null, DialogShow.STACK);
         else Replay();
     }
 

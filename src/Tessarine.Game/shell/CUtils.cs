@@ -78,7 +78,7 @@ public static class CUtils
 
     public static void LikeFacebookPage(string faceID)
     {
-        Services.Device.OpenURL("fb://page/" + faceID);
+        Services.Device.OpenURL(ShellSettings.SocialPageUrl + Uri.EscapeDataString(faceID));
         CStowage.SetBool("like_page_" + faceID, true);
     }
 

@@ -1,5 +1,6 @@
 // Base of every dialog: shows with the "show" trigger, closes with the "hide" trigger and its clip's length,
-// then destroys itself. The dialog controller listens to the opened and closed callbacks.
+// then destroys itself. The dialog controller listens to the opened and closed callbacks. Every dialog is a focus
+// scope: Tab moves the focus ring between its buttons, Enter presses the main one, Escape backs out.
 namespace Tessarine.Shell;
 
 public class Dialog : Behaviour
@@ -20,6 +21,7 @@ public class Dialog : Behaviour
     protected override void Awake()
     {
         anim ??= GetComponent<Animator>();
+        if (GetComponent<FocusScope>() == null) AddComponent<FocusScope>();
     }
 
     protected override void Start()

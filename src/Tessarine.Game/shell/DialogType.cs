@@ -15,4 +15,6 @@ public enum DialogType
     DailyGift = 9,
     LevelGift = 10,
     Tutorial = 11,
+    /// <summary>The desktop's list of keys (F1 or "?").</summary>
+    Shortcuts = 12,
 }

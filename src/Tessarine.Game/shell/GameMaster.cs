@@ -14,6 +14,7 @@ public class GameMaster : Behaviour
         {
             instance = this;
             DontDestroyOnLoad(gameObject);
+            ReducedMotion.Apply();
         }
         else if (instance != this) Destroy(gameObject);
     }

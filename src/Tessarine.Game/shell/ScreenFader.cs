@@ -33,13 +33,13 @@ public class ScreenFader : Behaviour
     {
         anim?.SetTrigger("fade_out");
         if (blocker != null) blocker.enabled = true;
-        Timer.Schedule(this, DURATION, () => onComplete?.Invoke());
+        Timer.Schedule(this, Motion.Seconds(DURATION), () => onComplete?.Invoke());
     }
 
     public void FadeIn(Action? onComplete = null)
     {
         anim?.SetTrigger("fade_in");
-        Timer.Schedule(this, DURATION, () =>
+        Timer.Schedule(this, Motion.Seconds(DURATION), () =>
         {
             if (blocker != null) blocker.enabled = false;
             onComplete?.Invoke();

@@ -9,6 +9,10 @@ public static class ShellSettings
     /// <summary>The store's publisher page opened by the more-games button.</summary>
     public static string PublisherPageUrl => Read("publisherPageUrl", "https://play.google.com/store/apps/dev?id=tessarine");
 
+    /// <summary>The social page's address up to its page id, opened by "Follow us". A web page by default, which any
+    /// desktop can open; a phone build may name the app's own link ("fb://page/").</summary>
+    public static string SocialPageUrl => Read("socialPageUrl", "https://www.facebook.com/");
+
     /// <summary>The setting naming the analytics server: a host, optionally with its port ("203.0.113.7", "127.0.0.1:5080").</summary>
     public const string ANALYTICS_HOST = "analyticsHost";
 

@@ -1,4 +1,5 @@
 // Serves an order's checkout page; Pay settles it as paid (3), Cancel as cancelled (9), and both land on the end page.
+// Pay on a card's verification page counts only with the verification code.
 using Tessarine.Sandbox.Orders;
 using Tessarine.Sandbox.Wire;
 
@@ -20,6 +21,7 @@ internal sealed class CheckoutEndpoints(SandboxServices services)
     {
         Order? order = services.Orders.Find(orderNo);
         string? token = null;
+        string? code = null;
         if (context.Request.HasFormContentType)
         {
             var (form, problem) = await RequestBody.ReadFormAsync(context.Request);
@@ -29,12 +31,19 @@ internal sealed class CheckoutEndpoints(SandboxServices services)
                 return;
             }
             token = form?["token"].ToString();
+            code = form?["otp"].ToString();
         }
         // The page token keeps another page from settling an order it did not show.
         if (order == null || !SignatureCheck.Matches(order.PageToken, token))
         {
             context.Response.StatusCode = StatusCodes.Status404NotFound;
             await Page(context, null);
+            return;
+        }
+        if (finalStatus == OrderStatus.PaySuccess && CheckoutPage.NeedsCode(order) && OrderStatus.IsOpen(order.Status)
+            && code != CheckoutPage.VerificationCode)
+        {
+            await Page(context, CheckoutPage.Checkout(order, "Enter the verification code sent by your card issuer."));
             return;
         }
         var (now, settledHere) = services.Orders.Settle(orderNo, finalStatus, services.Freshness.Now);

@@ -1,4 +1,5 @@
-// The provider-like pages: the checkout (amount, Pay and Cancel) and the end page the flow lands on.
+// The provider-like pages: the checkout (amount, Pay and Cancel; a card's page also asks for a verification code) and
+// the end page the flow lands on.
 using System.Text.Encodings.Web;
 using Tessarine.Sandbox.Orders;
 
@@ -6,6 +7,9 @@ namespace Tessarine.Sandbox.Checkout;
 
 internal static class CheckoutPage
 {
+    /// <summary>The code the card verification page asks for before Pay counts.</summary>
+    public const string VerificationCode = "123456";
+
     private const string Style = """
         body{font-family:sans-serif;background:#f5f7fa;margin:0;padding:24px;color:#1a1f36}
         .card{max-width:420px;margin:0 auto;background:#fff;border-radius:12px;padding:24px;box-shadow:0 2px 8px #0002}
@@ -14,17 +18,21 @@ internal static class CheckoutPage
         #pay{background:#0070ba;color:#fff}#cancel{background:#e3e8ee;color:#1a1f36}input{width:100%;padding:10px;font-size:16px;box-sizing:border-box}
         """;
 
-    public static string Checkout(Order order)
+    /// <summary>Whether Pay on this order's page needs the verification code.</summary>
+    public static bool NeedsCode(Order order) => order.Channel == "credit_card";
+
+    public static string Checkout(Order order, string? problem = null)
     {
         var html = HtmlEncoder.Default;
         string orderNo = html.Encode(order.OrderNo);
         string token = html.Encode(order.PageToken);
         string path = html.Encode(CheckoutLinks.PagePath(order.OrderNo));
-        bool isCard = order.Channel == "credit_card";
+        bool isCard = NeedsCode(order);
         string title = isCard ? "Card verification" : "Sandbox checkout";
         string challenge = isCard
-            ? $"""<p><label for="otp">Verification code</label><input id="otp" name="otp" form="payForm" autocomplete="off"></p><p id="note" class="muted">The code is sent by the card issuer.</p>"""
+            ? $"""<p><label for="otp">Verification code</label><input id="otp" name="otp" form="payForm" autocomplete="off" inputmode="numeric"></p><p id="note" class="muted">The code is sent by the card issuer (in this sandbox: {VerificationCode}).</p>"""
             : "";
+        string error = problem != null ? $"""<p id="problem" style="color:#c0392b">{html.Encode(problem)}</p>""" : "";
         string card = order.CardLast4 != null ? $"""<p class="muted">Card ending {html.Encode(order.CardLast4)}</p>""" : "";
         string actions = OrderStatus.IsOpen(order.Status)
             ? $"""
@@ -35,7 +43,7 @@ internal static class CheckoutPage
         return Document(title, $"""
             <h1>{title}</h1><p class="muted">Tessarine sandbox merchant · order {orderNo}</p>
             <div class="amount">{html.Encode(Money.Text(order.Amount))} {html.Encode(order.Currency)}</div>
-            {card}{challenge}{actions}
+            {card}{challenge}{error}{actions}
             """);
     }
 

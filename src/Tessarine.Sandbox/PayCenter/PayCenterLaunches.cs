@@ -9,10 +9,12 @@ namespace Tessarine.Sandbox.PayCenter;
 
 internal sealed class PayCenterLaunches(SandboxServices services)
 {
-    // Sets the verification code on the card page once the client calls all() after adding the script.
+    // The verification step's script: once the client calls all() after adding it, it fills in the code the card
+    // page asks for and sends the page's form, as an issuer's frictionless check does.
     private const string CardPageScript =
-        "function all(){var c=document.getElementById('otp');if(c&&!c.value){c.value='123456';}" +
-        "var n=document.getElementById('note');if(n){n.textContent='Code filled in by the provider script.';}}";
+        "function all(){var c=document.getElementById('otp');if(c&&!c.value){c.value='" + CheckoutPage.VerificationCode + "';}" +
+        "var n=document.getElementById('note');if(n){n.textContent='Code filled in by the provider script.';}" +
+        "var f=document.getElementById('payForm');if(f){f.submit();}}";
 
     private static JsonArray WaitFormFields() => new(
         CardFormField("address", "text", "Billing Address", "Street and number"),

@@ -40,6 +40,8 @@ public sealed class ButtonTests : IDisposable
 
         Assert.Equal(1, clicks);
         Assert.Equal(new[] { "first", "second", "second" }, order);
+        Assert.Equal(button.hoverColorOnLight, button.Target.tint); // the pointer rests on it: hover
+        PointerDriver.MoveTo(new Vector2(360, 1000));
         Assert.Equal(Color.White, button.Target.tint);
 
         button.onClick.RemoveListener(Second);
@@ -70,6 +72,19 @@ public sealed class ButtonTests : IDisposable
         group.interactable = true;
         PointerDriver.Click(button.gameObject);
         Assert.Equal(1, clicks);
+        Assert.Equal(button.hoverColorOnLight, button.Target.tint);
+    }
+
+    [Fact]
+    public void A_resting_pointer_lightens_a_dark_button_and_darkens_a_light_one()
+    {
+        PointerDriver.MoveTo(PointerDriver.CanvasCentre(button.gameObject));
+        Assert.Equal(button.hoverColorOnLight, button.Target!.tint);
+        button.Target.color = new Color(0.2f, 0.25f, 0.4f);
+        PointerDriver.MoveTo(PointerDriver.CanvasCentre(button.gameObject) + new Vector2(1, 0));
+        Assert.Equal(button.hoverColor, button.Target.tint);
+        Assert.Same(button.gameObject, PointerRouter.Hovered);
+        PointerDriver.MoveTo(new Vector2(360, 1000));
         Assert.Equal(Color.White, button.Target.tint);
     }
 }

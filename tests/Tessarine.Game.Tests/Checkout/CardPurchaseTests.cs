@@ -140,30 +140,25 @@ public sealed class CardPurchaseTests : IAsyncLifetime
     }
 
     [Fact]
-    public void TheWebviewStepLeavesTheOrderPendingForALaterCheck()
+    public void TheWebviewStepOpensThePagePanelAndItsCloseConfirmsThePaidOrder()
     {
         shop.BuyByCard(2, CheckoutDriver.WebviewCard);
         var record = Assert.Single(PendingOrders.All());
         Assert.Equal((PendingOrder.PayCenter, 2, 40), (record.backend, record.pack, record.hints));
-        Assert.True(CheckoutDriver.Told(ChargeSettlement.PendingMessage));
-        Assert.Equal(2, VellumCanvas.Instance!.vellumParams!.charge_id);
-        var script = Assert.Single(VellumCanvas.Instance.vellumParams.javascripts).script!;
-        Assert.Contains("function all(", HelperFuncs.Base64StringToString(script));
+        Assert.True(VellumCanvas.Instance!.gob_Browser!.ActiveInHierarchy);
+        Assert.Equal(2, VellumCanvas.Instance.vellumParams!.charge_id);
+        Assert.Contains("function all(", Assert.Single(VellumCanvas.Instance.vellumParams.javascripts).script!);
 
-        // The player pays on the page, backs out of the form, the deposit panel and the shop, one Escape each ...
+        // The player pays on the page and backs out of the page panel: its Close asks about the order, which is paid;
+        // the card form closes without the deposit panel, and the next Escape closes the shop.
         CheckoutDriver.OnPage(shop.PageOf(record.order));
         shop.Game.TapKey(KeyCode.Escape);
-        Assert.Equal((false, true, true), (CheckoutDriver.Form.gameObject.activeSelf, CheckoutDriver.Deposit.gameObject.activeSelf, DialogController.Live!.IsDialogShowing()));
-        shop.Game.TapKey(KeyCode.Escape);
-        Assert.Equal((false, true), (CheckoutDriver.Deposit.gameObject.activeSelf, DialogController.Live.IsDialogShowing()));
-        shop.Game.TapKey(KeyCode.Escape);
-        shop.Game.Advance(0.5f);
-        Assert.False(DialogController.Live.IsDialogShowing());
-
-        // ... and the next shop opening finds the order paid.
-        shop.OpenShop();
         shop.Settle();
         Assert.Equal((1, 45), (shop.Successes, CheckoutDriver.Hints));
         Assert.Empty(PendingOrders.All());
+        Assert.Equal((false, false, true), (CheckoutDriver.Form.gameObject.activeSelf, CheckoutDriver.Deposit.gameObject.activeSelf, DialogController.Live!.IsDialogShowing()));
+        shop.Game.TapKey(KeyCode.Escape);
+        shop.Game.Advance(0.5f);
+        Assert.False(DialogController.Live.IsDialogShowing());
     }
 }

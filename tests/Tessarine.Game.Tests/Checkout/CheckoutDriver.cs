@@ -159,13 +159,13 @@ internal sealed class CheckoutDriver : IAsyncDisposable
     public static bool Told(string message) =>
         Toast.Live is { } toast && (toast.messageTransform?.GetComponent<Label>()?.text == message || toast.queue.Any(t => t.msg == message));
 
-    /// <summary>The player presses Pay (or Cancel) on the order's provider page.</summary>
+    /// <summary>The player presses Pay (or Cancel) on the order's provider page; a card's page also gets its verification code.</summary>
     public static void OnPage(string pageUrl, string button = "pay")
     {
         using var http = new HttpClient();
         var html = http.GetStringAsync(pageUrl).GetAwaiter().GetResult();
         var token = Regex.Match(html, "name=\"token\" value=\"([^\"]+)\"").Groups[1].Value;
-        var result = http.PostAsync(pageUrl + "/" + button, new FormUrlEncodedContent(new Dictionary<string, string> { ["token"] = token })).GetAwaiter().GetResult();
+        var result = http.PostAsync(pageUrl + "/" + button, new FormUrlEncodedContent(new Dictionary<string, string> { ["token"] = token, ["otp"] = "123456" })).GetAwaiter().GetResult();
         Assert.True(result.IsSuccessStatusCode, "the page answered " + result.StatusCode);
     }
 

@@ -44,7 +44,8 @@ public sealed class OrderSettlementTests : IAsyncLifetime
         BuyByPaypal(1);
         var record = OnlyPending();
         Assert.Equal((PendingOrder.PayCenter, 1, 20), (record.backend, record.pack, record.hints));
-        Assert.True(CheckoutDriver.Told(ChargeSettlement.PendingMessage));
+        // Without a browser in the window the page opens in the system browser, behind the page panel.
+        Assert.True(VellumCanvas.Instance!.gob_Browser!.ActiveInHierarchy);
         Assert.True(CheckoutDriver.Deposit.gameObject.activeSelf); // PayPal leaves the panel open under the page
         Assert.DoesNotContain("card", CStowage.GetString(PendingOrders.StoreKey, ""));
 

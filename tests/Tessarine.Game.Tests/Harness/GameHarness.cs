@@ -75,6 +75,23 @@ public sealed class GameHarness
         RunFrames(1);
     }
 
+    /// <summary>Holds modifier keys, taps a key, runs the frame that sees it and lets the modifiers go.</summary>
+    public void Chord(KeyCode key, params KeyCode[] modifiers)
+    {
+        foreach (var m in modifiers) Input.InjectKey(m, true);
+        RunFrames(1);
+        TapKey(key);
+        foreach (var m in modifiers) Input.InjectKey(m, false);
+        RunFrames(1);
+    }
+
+    /// <summary>Types text, as a keyboard would, and runs the frame that sees it.</summary>
+    public void Type(string text)
+    {
+        Input.InjectText(text);
+        RunFrames(1);
+    }
+
     /// <summary>Finds a node by path from the scene's roots ("Canvas/Play").</summary>
     public Node Find(string path)
     {

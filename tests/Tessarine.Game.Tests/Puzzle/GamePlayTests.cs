@@ -327,20 +327,37 @@ public class GamePlayTests
         play.Settle();
     }
 
-    [Fact]
-    public void NextOnTheLastLevelReloadsIt()
+    [Theory]
+    [InlineData(1, "Next world", LevelSelectScreen.SCENE_INDEX, 2)]
+    [InlineData(4, "Worlds", WorldScreen.SCENE_INDEX, 4)]
+    public void FinishingTheLastLevelOfAWorldIsTheWorldCompleteMomentAndNextLeadsOn(int world, string next, int scene, int worldAfter)
     {
-        play.Open(1, 60);
+        LevelController.SetUnlockLevel(world, 60);
+        play.Open(world, 60);
         play.Solve();
         play.Harness.Advance(3);
         var dialog = World.FindObjectOfType<CompleteDialog>()!;
+        Assert.Equal("World complete", dialog.title!.text);
+        Assert.Equal(Const.WORLD_NAME[world - 1] + ": all 60 levels done", dialog.worldTxt!.text);
+        Assert.Equal(next, dialog.nextTxt!.text);
         Assert.Equal("60", dialog.levelTxt!.text);
+        Assert.Equal(61, LevelController.GetUnlockLevel(world));
         dialog.OnNextClick();
         play.Harness.Advance(1.5f);
-        Assert.Equal(GameScreen.SCENE_INDEX, SceneManager.ActiveSceneIndex);
-        Assert.Equal(60, GameState.chosenLevel);
-        Assert.Equal(1, GameState.chosenWorld);
-        Assert.Equal("60", play.Controller.levelText!.text);
+        Assert.Equal(scene, SceneManager.ActiveSceneIndex);
+        Assert.Equal(worldAfter, GameState.chosenWorld);
+    }
+
+    [Fact]
+    public void AnEarlierLevelKeepsTheLevelCompleteDialog()
+    {
+        play.Open(2, 59);
+        play.Solve();
+        play.Harness.Advance(3);
+        var dialog = World.FindObjectOfType<CompleteDialog>()!;
+        Assert.Equal("Level complete", dialog.title!.text);
+        Assert.False(dialog.worldTxt!.gameObject.activeSelf);
+        Assert.Equal("Next", dialog.nextTxt!.text);
     }
 
     [Fact]

@@ -149,4 +149,24 @@ public sealed class CheckoutSandboxTests : IAsyncLifetime
             Assert.Equal(["[sandbox] order " + orderNo + " " + stored + " on its checkout page"], lines);
         }
     }
+
+    [Fact]
+    public async Task TheCardVerificationPageTakesPayOnlyWithTheCode()
+    {
+        JsonElement data = (await sandbox.PayPostAsync("payments/credit_card", SandboxTestClient.CardParams("page-card", "4000000000003220", "737")))
+            .GetProperty("data");
+        string orderNo = data.GetProperty("order_no").GetString()!;
+        string page = await browser.GetStringAsync(data.GetProperty("url").GetString());
+        string action = Regex.Match(page, "action=\"([^\"]*/pay)\"").Groups[1].Value;
+        string token = Regex.Match(page, "name=\"token\" value=\"([^\"]+)\"").Groups[1].Value;
+
+        using var withoutCode = await browser.PostAsync(action, new FormUrlEncodedContent([new("token", token), new("otp", "000000")]));
+        Assert.Equal(HttpStatusCode.OK, withoutCode.StatusCode);
+        Assert.Contains("Enter the verification code", await withoutCode.Content.ReadAsStringAsync());
+        Assert.Equal(1, await StatusAsync(orderNo));
+
+        using var withCode = await browser.PostAsync(action, new FormUrlEncodedContent([new("token", token), new("otp", "123456")]));
+        Assert.Equal(HttpStatusCode.Redirect, withCode.StatusCode);
+        Assert.Equal(3, await StatusAsync(orderNo));
+    }
 }

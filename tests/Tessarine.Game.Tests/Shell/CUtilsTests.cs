@@ -67,7 +67,7 @@ public class CUtilsTests
         Assert.True(CUtils.IsGameRated());
 
         CUtils.LikeFacebookPage("12345");
-        Assert.Equal("fb://page/12345", game.Device.OpenedUrls.Last());
+        Assert.Equal("https://www.facebook.com/12345", game.Device.OpenedUrls.Last());
         Assert.True(CUtils.IsLikedFbPage("12345"));
 
         var banners = 0;

@@ -137,7 +137,7 @@ public sealed class HomeScreenTests : IDisposable
     public void SocialButtonOpensTheConfiguredPage()
     {
         game.Click("Canvas/Social");
-        Assert.Equal("fb://page/tessarinegame", game.Device.OpenedUrls.Last());
+        Assert.Equal("https://www.facebook.com/tessarinegame", game.Device.OpenedUrls.Last());
         Assert.True(CUtils.IsLikedFbPage("tessarinegame"));
     }
 

@@ -1,5 +1,5 @@
 // The compiled JSON contracts write and read the same bytes as the reflection-based serialiser they replace, for every
-// record the game's context lists, and every answer record is listed.
+// record the game's context lists; every answer record, and every record with the "ToJson" member, is listed.
 using System.Collections;
 using System.Reflection;
 using System.Text.Json;
@@ -61,13 +61,14 @@ public class CompiledJsonTests
     }
 
     [Fact]
-    public void EveryAnswerRecordIsListed()
+    public void EveryAnswerRecordAndEveryRecordWithAToJsonMemberIsListed()
     {
-        var answers = typeof(Response).Assembly.GetTypes()
-            .Where(t => !t.IsAbstract && (typeof(Response).IsAssignableFrom(t) || typeof(PayCenterResponse).IsAssignableFrom(t)))
+        var records = typeof(Response).Assembly.GetTypes()
+            .Where(t => !t.IsAbstract && (typeof(Response).IsAssignableFrom(t) || typeof(PayCenterResponse).IsAssignableFrom(t)
+                || t.GetProperty("ToJson", BindingFlags.Public | BindingFlags.Instance)?.PropertyType == typeof(string)))
             .ToList();
-        Assert.True(answers.Count >= 20);
-        Assert.All(answers, t => Assert.True(GameJsonContext.Default.GetTypeInfo(t) != null, t.FullName + " is not in GameJsonContext"));
+        Assert.True(records.Count >= 21);
+        Assert.All(records, t => Assert.True(GameJsonContext.Default.GetTypeInfo(t) != null, t.FullName + " is not in GameJsonContext"));
     }
 
     [Fact]
