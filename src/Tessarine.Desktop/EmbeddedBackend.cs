@@ -129,7 +129,11 @@ public sealed partial class EmbeddedBackend : IDisposable
             if (holder != null && CanHandOver)
             {
                 // Kestrel gets its own descriptor of the same socket, so closing ours leaves the port listening.
-                options.ListenHandle = (ulong)Duplicate((int)holder.Handle);
+                try { options.ListenHandle = (ulong)Duplicate((int)holder.Handle); }
+                catch (SocketException e)
+                {
+                    Log.Warning($"The embedded back end's socket cannot be handed over ({e.Message}); it binds its port again.");
+                }
             }
             holder?.Dispose();
             starting = Task.Run(async () =>
