@@ -48,7 +48,9 @@ public sealed unsafe class FontAtlas
     {
         if (glyphs == null) throw new InvalidOperationException("The atlas was already uploaded.");
         var texture = Raylib.LoadTextureFromImage(atlas);
-        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        // Text is drawn far smaller than the atlas; without mipmaps small marks (the dot of a "?") drop out.
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         Raylib.UnloadImage(atlas);
         var font = new Font
         {
