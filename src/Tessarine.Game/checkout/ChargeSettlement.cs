@@ -11,7 +11,7 @@ namespace Tessarine.Checkout;
 
 public static class ChargeSettlement
 {
-    /// <summary>What the Parts call the "Failed" notification text.</summary>
+    /// <summary>The "Failed" notification text every checkout failure logs.</summary>
     public const string FailedText = "<color=#00FFDFFF>Failed</color>";
     public const string NotCompletedMessage = "Payment not completed";
     public const string PendingMessage = "Payment pending";
