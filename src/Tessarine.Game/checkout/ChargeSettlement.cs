@@ -122,6 +122,9 @@ public static class ChargeSettlement
         Toast.Tell(NotCompletedMessage);
     }
 
+    /// <summary>A launch that got no answer at all: the request client has logged that; the player only hears the payment did not go through.</summary>
+    public static void EndWithoutAnswer() => Toast.Tell(NotCompletedMessage);
+
     // The ledger entry and the hints the success event adds are committed together, so a crash in between can
     // neither lose the pack nor credit it twice.
     private static OrderOutcome Credit(string backend, string order, ChargeMallResponse.Commodity commodity)

@@ -181,7 +181,7 @@ public sealed class CreditCardUI : InstanceTarnBase<CreditCardUI>
         var request = new LaunchCreditCardRequest(text => OnLaunched(text, chargeData, bought))
         {
             waitName = WaitName,
-            OnNoAnswer = ChargeSettlement.EndWithoutEvent,
+            OnNoAnswer = ChargeSettlement.EndWithoutAnswer,
         };
         request.AddParam("app_order_id", chargeData.app_order_id ?? "");
         request.AddParam("amount", chargeData.amount);

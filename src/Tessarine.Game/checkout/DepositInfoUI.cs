@@ -122,7 +122,7 @@ public sealed class DepositInfoUI : InstanceTarnBase<DepositInfoUI>
         var request = new LaunchPaypalRequest(text => OnPaypalLaunched(text, chargeData, bought))
         {
             waitName = WaitName,
-            OnNoAnswer = ChargeSettlement.EndWithoutEvent,
+            OnNoAnswer = ChargeSettlement.EndWithoutAnswer,
         };
         request.AddParam("app_order_id", chargeData.app_order_id ?? "");
         request.AddParam("amount", chargeData.amount);

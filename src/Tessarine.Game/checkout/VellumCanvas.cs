@@ -159,6 +159,8 @@ public sealed class VellumCanvas : InstanceTarnBase<VellumCanvas>
             webView = node.GetComponent<WebView>();
             if (webView == null) return;
         }
+        // The previous page's confirmation hid this view and its answer has not come yet: the new page is shown in it.
+        else if (!webView.IsShown) webView.Show();
         Log.Info("AutoCreateWebView success");
         var view = webView!;
         view.OnPageStarted -= PageStarted;
@@ -322,53 +324,56 @@ public sealed class VellumCanvas : InstanceTarnBase<VellumCanvas>
 
     public void ConfirmCommit_PayC(string order_no, int pay_status)
     {
-        if (buyStatus > 0 || commodity is not { } bought) return;
+        if (buyStatus > 0 || commodity is not { } bought || vellumParams is not { } page) return;
         SumLoadTimes();
         buyStatus = 1;
-        var request = new QueryOrderRequest(order_no, text => ConfirmAnswer_PayC(order_no, pay_status, text, bought))
+        var request = new QueryOrderRequest(order_no, text => ConfirmAnswer_PayC(page, order_no, pay_status, text, bought))
         {
             waitName = WaitName,
-            OnNoAnswer = () => NoAnswer(PendingOrder.PayCenter, order_no, bought),
+            OnNoAnswer = () => NoAnswer(page, PendingOrder.PayCenter, order_no, bought),
         };
         request.AddParam("pay_status", pay_status);
         OrderQuery.Get(request);
         HidePageAndPanel();
     }
 
-    private void ConfirmAnswer_PayC(string order_no, int pay_status, string text, ChargeMallResponse.Commodity bought)
+    private void ConfirmAnswer_PayC(VellumParams page, string order_no, int pay_status, string text, ChargeMallResponse.Commodity bought)
     {
-        buyStatus = 2;
+        bool open = IsOpen(page);
+        if (open) buyStatus = 2;
         var outcome = ChargeSettlement.ReadPayCenter(text, out var answer);
         if (answer is { IsFailed: false, data: not null })
         {
-            ConfirmResult_PayC(order_no, pay_status, answer);
+            ConfirmResult_PayC(order_no, pay_status, answer, page, bought);
             return;
         }
         // A refusal is final; an answer that says nothing about the order (an HTTP error, unreadable) keeps it pending.
-        OnClose(true);
+        if (open) OnClose(true);
         ChargeSettlement.Settle(PendingOrder.PayCenter, order_no, bought, outcome);
     }
 
-    public void ConfirmResult_PayC(string order_id, int pay_status, QueryOrderResponse response)
+    /// <summary>Settles the order of <paramref name="page"/> for <paramref name="bought"/>; its panels close only while it is still the panel's page.</summary>
+    public void ConfirmResult_PayC(string order_id, int pay_status, QueryOrderResponse response, VellumParams page, ChargeMallResponse.Commodity bought)
     {
-        if (vellumParams == null || commodity is not { } bought) return;
-        vellumParams.channel = "";
-        buyStatus = 3;
-        var outcome = ChargeSettlement.Settle(PendingOrder.PayCenter, vellumParams.order_no, bought, ChargeSettlement.OfStatus(response.data?.status ?? -1));
+        bool open = IsOpen(page);
+        page.channel = "";
+        if (open) buyStatus = 3;
+        var outcome = ChargeSettlement.Settle(PendingOrder.PayCenter, page.order_no, bought, ChargeSettlement.OfStatus(response.data?.status ?? -1));
+        if (!open) return;
         if (outcome == OrderOutcome.Paid)
         {
-            if (vellumParams.deposite_type == DepositInfoUI.channel_key_paypal) DepositInfoUI.Instance?.ClosePanel(false);
-            else if (vellumParams.deposite_type == DepositInfoUI.channel_key_credit_card) CreditCardUI.Instance?.CloseUI();
+            if (page.deposite_type == DepositInfoUI.channel_key_paypal) DepositInfoUI.Instance?.ClosePanel(false);
+            else if (page.deposite_type == DepositInfoUI.channel_key_credit_card) CreditCardUI.Instance?.CloseUI();
         }
         OnClose(true);
     }
 
     public void ConfirmCommit_BS(string order_id, string end_url, string url_params)
     {
-        if (buyStatus > 0 || commodity is not { } bought) return;
+        if (buyStatus > 0 || commodity is not { } bought || vellumParams is not { } page) return;
         SumLoadTimes();
         buyStatus = 1;
-        var request = new ChargeWebviewCommitRequest(order_id, end_url, url_params, response => ConfirmAnswer_BS(order_id, response, bought))
+        var request = new ChargeWebviewCommitRequest(order_id, end_url, url_params, response => ConfirmAnswer_BS(page, order_id, response, bought))
         {
             waitName = WaitName,
         };
@@ -376,33 +381,38 @@ public sealed class VellumCanvas : InstanceTarnBase<VellumCanvas>
         HidePageAndPanel();
     }
 
-    private void ConfirmAnswer_BS(string order_id, Response response, ChargeMallResponse.Commodity bought)
+    private void ConfirmAnswer_BS(VellumParams page, string order_id, Response response, ChargeMallResponse.Commodity bought)
     {
-        buyStatus = 2;
+        bool open = IsOpen(page);
+        if (open) buyStatus = 2;
         if (response.code == HttpRespCode.Succ && response is ChargeWebviewCommitResponse { data: { } data })
         {
-            ConfirmResult_BS(order_id, data);
+            ConfirmResult_BS(order_id, data, page, bought);
             return;
         }
         // The server's own failure codes are final; the client's (no answer, transport, unreadable) keep the order pending.
-        OnClose(true);
+        if (open) OnClose(true);
         ChargeSettlement.Settle(PendingOrder.GameServer, order_id, bought, ChargeSettlement.ReadGameServer(response));
     }
 
-    public void ConfirmResult_BS(string order_id, ChargeWebviewCommitResponse.Data data)
+    public void ConfirmResult_BS(string order_id, ChargeWebviewCommitResponse.Data data, VellumParams page, ChargeMallResponse.Commodity bought)
     {
-        if (commodity is not { } bought) return;
-        buyStatus = 3;
+        bool open = IsOpen(page);
+        if (open) buyStatus = 3;
         ChargeSettlement.Settle(PendingOrder.GameServer, order_id, bought, ChargeSettlement.OfStatus(data.status));
-        OnClose(true);
+        if (open) OnClose(true);
     }
 
     // The request manager gave up without an answer: the page is closed and the order stays pending.
-    private void NoAnswer(string backend, string order, ChargeMallResponse.Commodity bought)
+    private void NoAnswer(VellumParams page, string backend, string order, ChargeMallResponse.Commodity bought)
     {
-        OnClose(true);
+        if (IsOpen(page)) OnClose(true);
         ChargeSettlement.Settle(backend, order, bought, OrderOutcome.Pending);
     }
+
+    // An answer that comes after the panel has moved on to another purchase's page settles its own order and
+    // leaves the newer page alone.
+    private bool IsOpen(VellumParams page) => ReferenceEquals(vellumParams, page);
 
     private void HidePageAndPanel()
     {

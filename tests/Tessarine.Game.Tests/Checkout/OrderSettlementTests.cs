@@ -122,6 +122,29 @@ public sealed class OrderSettlementTests : IAsyncLifetime
         Assert.Equal((1, 105), (shop.Successes, CheckoutDriver.Hints));
     }
 
+    [Theory]
+    [InlineData("paypal", SandboxFault.DropConnection, false)]
+    [InlineData("paypal", SandboxFault.ServerError, true)]
+    [InlineData("credit_card", SandboxFault.DropConnection, false)]
+    public void ALaunchThatFailsEndsWithoutAnEventAndOnlyAnAnswerLogsFailed(string channel, SandboxFault fault, bool answered)
+    {
+        shop.Faults.Set("api/v1/payments/" + channel, fault);
+        shop.BuyPack(0);
+        if (channel == "paypal") shop.ChoosePaypal();
+        else
+        {
+            shop.ChooseCard();
+            shop.FillCard(CheckoutDriver.ApprovedCard);
+            shop.Confirm();
+        }
+        shop.Settle();
+
+        Assert.True(CheckoutDriver.Told(ChargeSettlement.NotCompletedMessage));
+        Assert.Equal((0, 0, 5), (shop.Successes, shop.Failures, CheckoutDriver.Hints));
+        Assert.Empty(PendingOrders.All());
+        Assert.Equal(answered, shop.Game.Log.Contains("<color=yellow>ShowNotification = " + ChargeSettlement.FailedText + "</color>"));
+    }
+
     [Fact]
     public void ALateAnswerCreditsThePackOfItsOwnAttempt()
     {

@@ -136,6 +136,38 @@ public sealed class PaymentPageTests
     }
 
     [Fact]
+    public async Task ALateAnswerSettlesItsOwnPageAndLeavesTheNextPageOpen()
+    {
+        await using var f = await PaymentPageFixture.StartAsync();
+        int before = f.Hints;
+        Assert.True(f.OpenPayPalPage());
+        var first = f.Canvas.vellumParams!;
+        // The first confirmation is dropped once, so its answer comes with the retry two seconds later.
+        f.Faults.Set("api/v1/client/orders/query", SandboxFault.DropConnection, times: 1);
+        Assert.True(f.PressOnPage("pay"));
+        Assert.True(Pump.Until(() => f.Canvas.buyStatus > 0, 3));
+
+        // Meanwhile the player buys pack 3 from the deposit panel (Enter reaches it under the wait indicator).
+        IAPManager.Instance!.CustomBuy(3);
+        DepositInfoUI.Instance!.OnCharge(DepositInfoUI.channel_key_paypal);
+        Assert.True(Pump.Until(() => f.Canvas.vellumParams != first && f.Page is { IsLoading: false, Html.Length: > 0 }, 10));
+        var second = f.Canvas.vellumParams!;
+        Assert.Equal(before, f.Hints);
+
+        // The first answer credits the first pack and leaves the second page open and watching.
+        Assert.True(Pump.Until(() => f.Hints != before, 10));
+        Assert.Equal(before + 10, f.Hints);
+        Assert.Equal((true, 0, true), (f.Shown(f.Canvas), f.Canvas.buyStatus, f.Canvas.webView is { IsShown: true }));
+        Assert.Equal(second.order_no, Assert.Single(PendingOrders.All()).order);
+
+        Assert.True(f.PressOnPage("pay"));
+        Assert.True(f.UntilSettled());
+        Assert.Equal(before + 110, f.Hints);
+        Assert.Empty(PendingOrders.All());
+        Assert.Empty(f.Failed);
+    }
+
+    [Fact]
     public async Task WithoutABrowserThePanelAsksThePlayerAndThePayCenter()
     {
         await using var f = await PaymentPageFixture.StartAsync();
