@@ -21,7 +21,8 @@ public sealed class TweenAnimation : Behaviour
     private Tween? tween;
     private CanvasGroup? group;
 
-    public float Duration => duration;
+    /// <summary>How long it plays, shortened as every motion is when motion is reduced.</summary>
+    public float Duration => Motion.Seconds(duration);
     public float Delay => delay;
     public bool IsPlaying => tween is { IsPlaying: true };
 

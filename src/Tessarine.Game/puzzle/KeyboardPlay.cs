@@ -2,7 +2,7 @@
 // it up; the arrows then move it cell by cell over the board with the drop preview; Enter drops it where it fits
 // (a piece that does not fit shakes and stays in hand) and Escape puts it back. H asks for a hint, R replays after
 // a confirmation, Ctrl+Z undoes, Ctrl+Y or Ctrl+Shift+Z redoes, N goes on from the complete dialog, and Escape
-// opens the pause dialog.
+// opens the pause dialog (or does the screen's own back, when it has one).
 using System.Numerics;
 using Tessarine.Levels;
 using Tessarine.Shell;
@@ -16,6 +16,8 @@ public class KeyboardPlay : Behaviour
 
     public TileRegion? tileRegion;
     public PieceCursor? cursor;
+    /// <summary>What the back key does when no piece is carried; null opens the pause dialog.</summary>
+    public Action? onBack;
 
     private Piece? chosen;
     private Piece? carried;
@@ -50,6 +52,7 @@ public class KeyboardPlay : Behaviour
         {
             BackKey.Take();
             if (carried != null) PutBack();
+            else if (onBack != null) onBack();
             else dialogs?.ShowDialog(DialogType.Pause, DialogShow.REPLACE_CURRENT);
             return;
         }

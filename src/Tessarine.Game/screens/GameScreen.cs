@@ -123,7 +123,8 @@ public static class GameScreen
         var goBack = back.gameObject.AddComponent<ButtonGotoScene>();
         goBack.sceneIndex = EditorScreen.SCENE_INDEX;
         goBack.useScreenFader = true;
-        goBack.useKeyCode = true;
+        // The back key goes through keyboard play, which puts a carried piece back first.
+        controller.GetComponent<KeyboardPlay>()!.onBack = goBack.OnButtonClick;
     }
 
     // ---- prototypes ----

@@ -107,6 +107,29 @@ public sealed class LevelEditorTests : IDisposable
         Assert.Equal(new Vector2(2, 6), editor.Board.pieces[1].boardPositions[0]);
     }
 
+    [Fact]
+    public void InATrialTheBackKeyPutsACarriedPieceBackAndThenReturnsToTheEditor()
+    {
+        editor.OpenWith(2, 7, "0,0|1,0|0,1|1,1|", "0,0-1,0-0,0|0,1-1,1-3,0|");
+        editor.PressPlay();
+        editor.WaitForScene();
+        var keys = MainController.instance!.GetComponent<KeyboardPlay>()!;
+        editor.Harness.TapKey(KeyCode.Tab);
+        editor.Harness.TapKey(KeyCode.Return);
+        Assert.NotNull(keys.Carried);
+
+        editor.Harness.TapKey(KeyCode.Escape);
+        editor.Harness.Advance(0.5f);
+        Assert.Null(keys.Carried);
+        Assert.False(Kelvane.Utils.IsMakingLevel());
+        Assert.False(Tessarine.Shell.DialogController.instance!.IsDialogShowing());
+
+        editor.Harness.TapKey(KeyCode.Escape);
+        editor.WaitForScene();
+        Assert.True(Kelvane.Utils.IsMakingLevel());
+        Assert.Equal((2, 7), (editor.Controller.loadedWorld, editor.Controller.loadedLevel));
+    }
+
     private static (int code, string output) VerifyWithLevelTool(string folder, int world, int level)
     {
         var start = new ProcessStartInfo(StandaloneSandbox.DotnetHost()) { RedirectStandardOutput = true, UseShellExecute = false };

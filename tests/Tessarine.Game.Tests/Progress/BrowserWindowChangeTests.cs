@@ -52,6 +52,18 @@ public sealed class BrowserWindowChangeTests
     }
 
     [Fact]
+    public void WithReducedMotionTheNextWindowWaitsOnlyForTheShortenedAnimation()
+    {
+        Tessarine.Shell.ReducedMotion.Set(true);
+        browser.Open();
+        game.Click(BrowserDriver.GameButtons[0].gameObject);
+        Assert.Equal(BrowserWindows.ANIMATION_TIME * Motion.REDUCED, BrowserDriver.Windows.maxDuration, 4);
+        game.Advance(2 * GameHarness.FRAME);
+        Assert.False(Shown(WindowName.GW_GAME_SELECT));
+        Assert.True(Shown(WindowName.GW_LEVEL_PACK));
+    }
+
+    [Fact]
     public void WhileAWindowChangesTheClosingWindowAndTheBackKeyTakeNothing()
     {
         browser.Open().ChooseGame(0);
