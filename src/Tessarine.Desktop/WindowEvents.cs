@@ -39,6 +39,14 @@ public static unsafe class WindowEvents
         return wanted;
     }
 
+    /// <summary>From any thread: something drawn from outside the engine (a web page's new picture) changed, so a still
+    /// screen must be drawn again.</summary>
+    public static void RequestRedraw()
+    {
+        redrawWanted = true;
+        Wake();
+    }
+
     /// <summary>Ends a wait from any thread.</summary>
     public static void Wake()
     {

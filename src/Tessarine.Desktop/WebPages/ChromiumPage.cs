@@ -151,7 +151,12 @@ public sealed class ChromiumPage : IWebViewPage
                 {
                     var shot = await page.Client.SendAsync<JsonElement>("Page.captureScreenshot", new { format = "png", fromSurface = true }).ConfigureAwait(false);
                     var picture = Convert.FromBase64String(shot.GetProperty("data").GetString() ?? "");
-                    if (PageFrame.Decode(picture, (frame?.Version ?? 0) + 1) is { } decoded && !disposed) frame = decoded;
+                    if (PageFrame.Decode(picture, (frame?.Version ?? 0) + 1) is { } decoded && !disposed)
+                    {
+                        frame = decoded;
+                        // A still screen rests until something wakes it; the new picture must show at once.
+                        WindowEvents.RequestRedraw();
+                    }
                 }
                 catch (Exception e) when (e is PuppeteerException or ObjectDisposedException or JsonException or FormatException or KeyNotFoundException) { }
             }

@@ -44,12 +44,14 @@ public sealed class ChromiumPageTests : IDisposable
         view.OnPageFinished += (_, _, url) => finished.Add(url);
         platform.Prepare();
 
+        WindowEvents.TakeRedraw();
         view.Load(DataUrl(PageHtml));
         var page = (ChromiumPage)view.Page!;
         page.SetPixelSize(new ChromiumPage.PixelSize(300, 500));
         Assert.True(BrowserWait.Until(() => finished.Count == 1 && page.Frame is { Width: 300, Height: 500 } f && Rgb(f, 20, 125) == (255, 0, 0)), "no page frame at 300 × 500");
 
         var frame = page.Frame!;
+        Assert.True(WindowEvents.TakeRedraw(), "a new page picture asks a resting screen to be drawn again");
         Assert.Equal((255, 0, 0), Rgb(frame, 20, 125));
         Assert.Equal((0, 0, 255), Rgb(frame, 150, 300));
 
