@@ -189,7 +189,10 @@ public sealed class VellumCanvas : InstanceTarnBase<VellumCanvas>
             BackKey.Take();
             OnBackKey();
         }
-        if (intervalTime.IsNextTime() && webView != null && webView.Exists) CheckChargeEnd(webView.Url);
+        if (webView == null || !webView.Exists) return;
+        // The address is looked at once a second of game time, which passes only while frames run.
+        if (buyStatus <= 0) Activity.KeepAwake();
+        if (intervalTime.IsNextTime()) CheckChargeEnd(webView.Url);
     }
 
     // The back key leaves the page as a phone's back button does; in the other layouts it is their Cancel or Close.

@@ -48,6 +48,25 @@ public sealed class PaymentPageTests
         Assert.Equal(payCenter ? 1 : 0, f.QueriesWithPayStatus(1));
     }
 
+    [Fact]
+    public async Task AWatchedPageKeepsTheFramesRunning()
+    {
+        await using var f = await PaymentPageFixture.StartAsync();
+        Assert.True(f.OpenPayPalPage());
+
+        // The address is looked at once a second of game time, which passes only while frames run: a still screen
+        // may rest, but not while a page is watched.
+        // (After the start's look at pending orders, which runs for a while.)
+        Pump.Seconds(IAPManager.PendingCheckDelay + 1);
+        Assert.True(Pump.Until(() => MainThread.PendingWork == 0 && !Tweens.AnyPlaying, 5));
+        Pump.Frames(1);
+        Assert.False(Activity.IsIdle, "the watched page lets the screen rest");
+
+        f.Canvas.OnClose(true);
+        Assert.True(f.UntilSettled());
+        Assert.True(Pump.Until(() => Activity.IsIdle, 5), "the screen never rests after the page closed");
+    }
+
     [Theory]
     [InlineData("Close", false)]
     [InlineData("Close", true)]
