@@ -16,6 +16,8 @@ public static class HomeScreen
     public static void Build()
     {
         KeptServices.Create();
+        // An author who leaves a trial of an edited level for the home screen (the pause dialog's Home) is playing the game again.
+        Tessarine.Puzzle.EditorTrial.End();
         AdsTemplate.Prefab.Instantiate();
 
         var canvas = Canvas.Create("Canvas").gameObject;

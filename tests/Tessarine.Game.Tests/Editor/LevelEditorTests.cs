@@ -130,6 +130,19 @@ public sealed class LevelEditorTests : IDisposable
         Assert.Equal((2, 7), (editor.Controller.loadedWorld, editor.Controller.loadedLevel));
     }
 
+    [Fact]
+    public void LeavingATrialForTheHomeScreenEndsIt()
+    {
+        editor.OpenWith(2, 7, "0,0|1,0|0,1|1,1|", "0,0-1,0-0,0|0,1-1,1-3,0|");
+        editor.PressPlay();
+        editor.WaitForScene();
+        Assert.True(EditorTrial.Active);
+
+        editor.Harness.LoadScene(0);
+
+        Assert.False(EditorTrial.Active);
+    }
+
     private static (int code, string output) VerifyWithLevelTool(string folder, int world, int level)
     {
         var start = new ProcessStartInfo(StandaloneSandbox.DotnetHost()) { RedirectStandardOutput = true, UseShellExecute = false };
