@@ -8,12 +8,14 @@ public static class WaittingPanel
 {
     public const int SortingOrder = 30000;
 
-    /// <summary>One wait cell: a dimmed backdrop that blocks input, a box with a spinner and "Content/Text".</summary>
+    /// <summary>One wait cell: a dimmed backdrop that blocks pointer and keys, a box with a spinner and "Content/Text".</summary>
     public static readonly Prefab CellTemp = new("CellTemp", cell =>
     {
         cell.size = new Vector2(Screen.Width, Screen.Height);
         var backdrop = cell.AddComponent<Image>();
         backdrop.color = Color.Hex("#00000099");
+        // A focus scope with nothing to focus: while the cell is up, Tab and Enter reach no button under it.
+        cell.AddComponent<FocusScope>();
 
         var content = new Node("Content", cell) { size = new Vector2(420, 220) };
         var box = content.AddComponent<Image>();

@@ -19,6 +19,21 @@ public sealed class CardPurchaseTests : IAsyncLifetime
     private static string HintLabel => CheckoutDriver.Find("Canvas/TopBar/Hint/Count/Text").GetComponent<Label>()!.text;
 
     [Fact]
+    public void WhileTheWaitIndicatorIsUpTheKeysReachNoButtonUnderIt()
+    {
+        shop.BuyPack(0);
+        // As while a launch or an order query runs: Enter must not press the focused PayPal button (a second charge).
+        WaittingUI.Instance!.Show("DepositInfoUI", null, null);
+        shop.Game.TapKey(KeyCode.Return);
+        Assert.Empty(NetWorkPayC.CorvexPayCenterManager.uniqueAPIs);
+
+        WaittingUI.Instance.Hide("DepositInfoUI");
+        shop.Game.TapKey(KeyCode.Return);
+        Assert.NotEmpty(NetWorkPayC.CorvexPayCenterManager.uniqueAPIs);
+        shop.Settle();
+    }
+
+    [Fact]
     public void Pack3ByTheApprovingCardAddsAHundredHintsOnce()
     {
         shop.BuyPack(3);
