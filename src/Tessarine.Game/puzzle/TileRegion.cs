@@ -141,7 +141,6 @@ public class TileRegion : Behaviour
             if (layer == null) continue;
             for (int i = layer.ChildCount - 1; i >= 0; i--) DestroyImmediate(layer.GetChild(i));
         }
-        foreach (var slot in slots.Values) slot.hasCover = false;
         pieces.Clear();
     }
 
@@ -202,10 +201,10 @@ public class TileRegion : Behaviour
             float d = Vector3.Distance(slot.transform.position, anchor);
             if (d < best) { best = d; nearest = slot; }
         }
+        if (nearest != null && best < MATCH_RADIUS) return MatchAt(piece, Cell.From(nearest.position));
         piece.ResetMatchColor();
         piece.matches = new List<Tile>();
-        if (nearest == null || !(best < MATCH_RADIUS)) return false;
-        return MatchAt(piece, Cell.From(nearest.position));
+        return false;
     }
 
     /// <summary>Previews a piece with its anchor on a cell: true, with the markers shown, when every tile lands on a free slot.</summary>
@@ -229,7 +228,7 @@ public class TileRegion : Behaviour
         SyncCovers();
     }
 
-    /// <summary>The Part's name for lifting a piece that leaves the board.</summary>
+    /// <summary>Frees the slots of a piece that leaves the board: the same as <see cref="Lift"/>.</summary>
     public void ClearCovers(Piece piece) => Lift(piece);
 
     /// <summary>Puts a lifted piece down in the state; the move, or null when it does not fit. Real changes are reported.</summary>
