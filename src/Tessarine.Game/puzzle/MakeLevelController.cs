@@ -4,7 +4,7 @@
 // record to the level it was loaded as, and the editor shows how many solutions the record has and which level
 // rules it breaks. Play opens the record in the game screen.
 using System.Globalization;
-using System.Text;
+using System.Numerics;
 using Tessarine.Levels;
 using Tessarine.Shell;
 
@@ -162,9 +162,11 @@ public class MakeLevelController : BaseController
         }
         var name = levelFiles.ShortName(world, level);
         GameLevel record;
+        bool isNew;
         try
         {
             var text = levelFiles.Read(world, level);
+            isNew = text == null;
             record = text == null ? new GameLevel() : GameLevel.FromJson(text);
             LevelFormat.ParsePositions(record.positions);
             LevelFormat.ParsePieces(record.pieces);
@@ -175,7 +177,6 @@ public class MakeLevelController : BaseController
             ShowMessage($"{name} cannot be loaded: {e.Message}", badColor);
             return;
         }
-        bool isNew = !levelFiles.Exists(world, level);
         gameLevel = record;
         loadedWorld = world;
         loadedLevel = level;
@@ -323,10 +324,7 @@ public class MakeLevelController : BaseController
             var extra = listSlots.Where(t => !t.isActive && !listExtraTile.Contains(t)).ToList();
             if (extra.Count == 0) return;
             listExtraTile.AddRange(extra);
-            var sb = new StringBuilder();
-            foreach (var tile in extra) sb.Append(LevelFormat.WriteCell(tile.position)).Append(LevelFormat.CELL_SEPARATOR);
-            sb.Append("0,0-r|");
-            var text = sb.ToString();
+            var text = LevelFormat.WritePieces(new[] { Unarranged(extra, isExtra: true) });
             Log.Info(text);
             piecesResult += text;
             gameLevel.pieces = piecesResult;
@@ -337,30 +335,17 @@ public class MakeLevelController : BaseController
     }
 
     /// <summary>The pieces drawn so far, each with tray cell (0, 0).</summary>
-    public string CreatePiecesResult()
-    {
-        var sb = new StringBuilder();
-        foreach (var piece in pieces)
-        {
-            foreach (var tile in piece) sb.Append(LevelFormat.WriteCell(tile.position)).Append(LevelFormat.CELL_SEPARATOR);
-            sb.Append("0,0|");
-        }
-        return sb.ToString();
-    }
+    public string CreatePiecesResult() => LevelFormat.WritePieces(pieces.Select(piece => Unarranged(piece, isExtra: false)));
+
+    // A piece drawn from grid cells, not yet put on the tray grid: its tray cell is (0, 0).
+    private static PieceItem Unarranged(List<Tile> cells, bool isExtra) =>
+        new(cells.Select(t => t.position).ToList(), Vector2.Zero, isExtra);
 
     /// <summary>Rewrites and saves the pieces with the tray cell each piece now lies on.</summary>
     public void AdjustPieces()
     {
         if (gameLevel == null || tileRegion == null) return;
-        var sb = new StringBuilder();
-        foreach (var piece in tileRegion.pieces)
-        {
-            foreach (var cell in piece.defaultPositions) sb.Append(LevelFormat.WriteCell(cell)).Append(LevelFormat.CELL_SEPARATOR);
-            sb.Append(LevelFormat.WriteCell(piece.boardPositions[0]));
-            if (piece.isExtra) sb.Append(LevelFormat.CELL_SEPARATOR).Append(LevelFormat.EXTRA_MARKER);
-            sb.Append(LevelFormat.ITEM_SEPARATOR);
-        }
-        gameLevel.pieces = sb.ToString();
+        gameLevel.pieces = LevelFormat.WritePieces(tileRegion.pieces.Select(p => new PieceItem(p.defaultPositions, p.boardPositions[0], p.isExtra)));
         SaveRecord();
         piecesResult = gameLevel.pieces;
     }
