@@ -5,6 +5,5 @@ public sealed record PuzzleCandidate(List<Cell> Cells, HashSet<Cell> Stones, Lis
 {
     public IEnumerable<Cell> Slots => Cells.Where(c => !Stones.Contains(c));
     public IEnumerable<List<Cell>> AllPieces => Pieces.Concat(Extras);
-    public PuzzleIdentity Identity => PuzzleIdentity.Of(Slots, AllPieces);
     public int Difficulty(int stopAt) => Levels.Difficulty.Of(Slots, AllPieces, stopAt);
 }
