@@ -11,7 +11,6 @@ public static class EditorScreen
 {
     public const int SCENE_INDEX = MakeLevelController.EDITOR_SCENE;
     public const string SCENE_NAME = "LevelEditor";
-    public const int DIALOG_SORTING_ORDER = 100;
 
     // Layout in canvas units (origin at the centre, y up).
     public const float TitleY = 592;
@@ -82,8 +81,7 @@ public static class EditorScreen
         BuildStatus(canvas, controller);
         registry.dragRegion = new Node("DragRegion", canvas);
 
-        var dialogs = new Node("Dialogs", Canvas.Create("DialogCanvas", DIALOG_SORTING_ORDER).gameObject).AddComponent<DialogController>();
-        dialogs.baseDialogs = DialogTemplates.All();
+        DialogLayer.Create(DialogTemplates.All());
     }
 
     // The midpoint of the tray grid's cells in tray units.
@@ -149,20 +147,8 @@ public static class EditorScreen
     private static void SetUpPrototypes(TarnUtils registry)
     {
         registry.tile_background = GridCell;
-        registry.tile_stone = new Prefab("tile_stone", root =>
-        {
-            root.size = new Vector2(Tile.WIDTH, Tile.HEIGHT);
-            var image = root.AddComponent<Image>();
-            image.sprite = TileArt.Stone;
-            image.raycastTarget = false;
-            root.AddComponent<Tile>().type = Tile.Type.Stone;
-        });
-        registry.tile_normal = new Prefab("tile_normal", root =>
-        {
-            root.size = new Vector2(Tile.WIDTH, Tile.HEIGHT);
-            root.AddComponent<Image>().raycastTarget = true;
-            root.AddComponent<Tile>().type = Tile.Type.Normal;
-        });
+        registry.tile_stone = GameScreen.TilePrototype("tile_stone", Tile.Type.Stone, TileArt.Stone, raycast: false);
+        registry.tile_normal = GameScreen.TilePrototype("tile_normal", Tile.Type.Normal, null, raycast: true);
         registry.piece2Prefab = new Prefab("Piece2", root => root.AddComponent<Piece2>());
         registry.tileSprites = TileArt.Pieces;
     }

@@ -36,7 +36,8 @@ public static class GamePlayControls
         keys.cursor = cursor;
     }
 
-    private static Button SmallButton(Node parent, string name, string caption, Vector3 position)
+    /// <summary>A button of the bottom row's size and look.</summary>
+    internal static Button SmallButton(Node parent, string name, string caption, Vector3 position)
     {
         var button = Widgets.Button(parent, name, caption, SmallButtonSize, position, Theme.PanelHeader, Theme.TextLight);
         button.GetComponentInChildren<Label>()!.fontSize = Theme.SmallSize;

@@ -13,7 +13,6 @@ public static class GameScreen
     public const int SCENE_INDEX_ALT = 3;
     public const string SCENE_NAME = "Main";
     public const int LEVEL_SCENE = 2;
-    public const int DIALOG_SORTING_ORDER = 100;
 
     // Layout in canvas units (origin at the centre, y up).
     public static readonly Vector3 BoardCenter = new(0, 190, 0);
@@ -21,7 +20,6 @@ public static class GameScreen
     public static readonly Vector2 TrayPanelSize = new(700, 330);
     public const float TopBarY = 560;
     public static readonly Vector3 EditorBackPosition = new(95, -595, 0);
-    public static readonly Vector2 EditorBackSize = new(150, 72);
 
     public static readonly Color HintBadgeColor = Color.Hex("#E06C5B");
     public static readonly Color TrayPanelColor = Color.Hex("#18213A");
@@ -62,11 +60,10 @@ public static class GameScreen
         if (EditorTrial.Active) BuildBackToEditor(canvas, controller);
         BuildLevelError(canvas, controller);
 
-        var dialogs = new Node("Dialogs", Canvas.Create("DialogCanvas", DIALOG_SORTING_ORDER).gameObject).AddComponent<DialogController>();
         var templates = DialogTemplates.All();
         templates[(int)DialogType.Complete] = CompleteDialogTemplate.Prefab;
         templates[(int)DialogType.Shop] = ShopDialogTemplate.Prefab;
-        dialogs.baseDialogs = templates;
+        DialogLayer.Create(templates);
     }
 
     private static MainController BuildTopBar(Node canvas)
@@ -118,8 +115,7 @@ public static class GameScreen
     private static void BuildBackToEditor(Node canvas, MainController controller)
     {
         controller.keepsProgress = false;
-        var back = Widgets.Button(canvas, "BackToEditor", "Back", EditorBackSize, EditorBackPosition, Theme.PanelHeader, Theme.TextLight);
-        back.GetComponentInChildren<Label>()!.fontSize = Theme.SmallSize;
+        var back = GamePlayControls.SmallButton(canvas, "BackToEditor", "Back", EditorBackPosition);
         var goBack = back.gameObject.AddComponent<ButtonGotoScene>();
         goBack.sceneIndex = EditorScreen.SCENE_INDEX;
         goBack.useScreenFader = true;
@@ -141,7 +137,8 @@ public static class GameScreen
         registry.tileSprites = TileArt.Pieces;
     }
 
-    private static Prefab TilePrototype(string name, Tile.Type type, Sprite? sprite, bool raycast, float grow = 0) => new(name, root =>
+    /// <summary>A tile of one kind with its picture (the editor's screen builds its stones and piece tiles with it too).</summary>
+    internal static Prefab TilePrototype(string name, Tile.Type type, Sprite? sprite, bool raycast, float grow = 0) => new(name, root =>
     {
         root.size = new Vector2(Tile.WIDTH + grow, Tile.HEIGHT + grow);
         var image = root.AddComponent<Image>();

@@ -11,7 +11,6 @@ public static class HomeScreen
     public const string SCENE_NAME = "Home";
     public const int WORLD_SCENE = 4;
     public const int BROWSER_SCENE = BrowserScreen.SCENE_INDEX;
-    public const int DIALOG_SORTING_ORDER = 100;
 
     public static void Build()
     {
@@ -61,8 +60,7 @@ public static class HomeScreen
         social.onClick.AddListener(() => home.OnClick(HomeController.FACEBOOK));
         canvas.AddComponent<QuitGame>().button = quit;
 
-        var dialogs = new Node("Dialogs", Canvas.Create("DialogCanvas", DIALOG_SORTING_ORDER).gameObject).AddComponent<DialogController>();
-        dialogs.baseDialogs = DialogTemplates.All();
+        DialogLayer.Create(DialogTemplates.All());
     }
 
     // A few board tiles in the game's colours: two pieces fitting together.

@@ -3,7 +3,6 @@
 using System.Numerics;
 using Tessarine.Progress;
 using Tessarine.Puzzle;
-using Tessarine.Shell;
 
 namespace Tessarine.Screens;
 
@@ -36,8 +35,7 @@ public static class LevelSelectScreen
         toggle.onClick.AddListener(controller.ToggleLevelGrid);
 
         // For the shortcuts window.
-        var dialogs = new Node("Dialogs", Canvas.Create("DialogCanvas", HomeScreen.DIALOG_SORTING_ORDER).gameObject).AddComponent<DialogController>();
-        dialogs.baseDialogs = DialogTemplates.All();
+        DialogLayer.Create(DialogTemplates.All());
     }
 
     private static PagedScroll BuildPages(Node canvas)

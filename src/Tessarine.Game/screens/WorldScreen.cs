@@ -11,7 +11,6 @@ public static class WorldScreen
     public const int SCENE_INDEX = 4;
     public const string SCENE_NAME = "World";
 
-    public const int DIALOG_SORTING_ORDER = 100;
     public const string DAILY_GIFT_ACTION = "daily_gift";
 
     private const float BUTTON_WIDTH = 600f;
@@ -30,10 +29,9 @@ public static class WorldScreen
             BuildWorldButton(worlds, w, new Vector3(0, (2.5f - w) * (BUTTON_HEIGHT + 40), 0));
         canvas.GetComponent<FocusScope>()!.defaultButton = worlds.GetChild(0).GetComponent<Button>();
 
-        var dialogs = new Node("Dialogs", Canvas.Create("DialogCanvas", DIALOG_SORTING_ORDER).gameObject).AddComponent<DialogController>();
         var templates = DialogTemplates.All();
         templates[(int)DialogType.DailyGift] = GiftDialogTemplate.Prefab;
-        dialogs.baseDialogs = templates;
+        DialogLayer.Create(templates);
 
         // The first visit of a day brings the gift box.
         var dailyGift = canvas.AddComponent<DayAction>();
