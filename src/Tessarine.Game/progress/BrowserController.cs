@@ -13,7 +13,7 @@ public sealed class BrowserController : BaseController
 
     protected override void Update()
     {
-        if (!Input.GetKeyDown(KeyCode.Escape)) return;
+        if (!BackKey.DownForScreen) return;
         if (DialogController.Live is { } dialogs && dialogs.IsDialogShowing()) return;
         OnBack();
     }
