@@ -19,7 +19,8 @@ public static class GameScreen
     public static readonly Vector3 TrayCenter = new(0, -390, 0);
     public static readonly Vector2 TrayPanelSize = new(700, 330);
     public const float TopBarY = 560;
-    public static readonly Vector3 EditorBackPosition = new(95, -595, 0);
+    // On the bottom row, between Redo and Keys.
+    public static readonly Vector3 EditorBackPosition = new(95, GamePlayControls.BottomRowY, 0);
 
     public static readonly Color HintBadgeColor = Color.Hex("#E06C5B");
     public static readonly Color TrayPanelColor = Color.Hex("#18213A");
