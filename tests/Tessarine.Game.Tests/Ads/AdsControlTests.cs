@@ -17,17 +17,10 @@ public sealed class AdsControlTests : IDisposable
         Services.Store = store;
         Services.Device = new HeadlessDevice();
         Log.Sink = log;
-        AdNetworks.Sdk = new SimulatedAdSdk();
-        AdNetworks.Orrin = new SimulatedOrrinAds();
     }
 
     // Later test classes start the controller from the home screen: leave them the simulated networks.
-    public void Dispose()
-    {
-        GameSession.Reset();
-        AdNetworks.Sdk = new SimulatedAdSdk();
-        AdNetworks.Orrin = new SimulatedOrrinAds();
-    }
+    public void Dispose() => GameSession.Reset();
 
     private static void Run(float seconds)
     {

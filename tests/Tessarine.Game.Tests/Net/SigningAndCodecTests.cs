@@ -10,6 +10,7 @@ using Tessarine.Checkout;
 using Tessarine.Engine;
 using HttpRequest = NetWork.HttpRequest;
 using Tessarine.Game.Tests.Harness;
+using Tessarine.Game.Tests.Sandbox;
 
 namespace Tessarine.Game.Tests.Net;
 
@@ -244,7 +245,7 @@ public class SigningAndCodecTests
     public void AnswerThatInflatesPastTheCapGivesTheEmptyText()
     {
         // 64 MiB of zeros in about 64 KB of text.
-        string bomb = Convert.ToBase64String(Zlib(new byte[64 << 20]));
+        string bomb = Convert.ToBase64String(SandboxTestClient.Zlib(new byte[64 << 20]));
         Assert.Equal("", HelperFuncs.ZipDecompress(bomb));
         Assert.Contains(net.Log.Lines, l => l.Level == LogLevel.Error && l.Message == "ZipDecompress fail the answer inflates to more than 1048576 bytes");
 
@@ -252,13 +253,6 @@ public class SigningAndCodecTests
         Assert.Equal(text, HelperFuncs.ZipDecompress(HelperFuncs.ZipCompress(text)));
         net.Settings.Set(HelperFuncs.MaxInflatedBytesSetting, "4096");
         Assert.Equal("", HelperFuncs.ZipDecompress(HelperFuncs.ZipCompress(text)));
-    }
-
-    private static byte[] Zlib(byte[] data)
-    {
-        using var output = new MemoryStream();
-        using (var zlib = new System.IO.Compression.ZLibStream(output, System.IO.Compression.CompressionLevel.Optimal)) zlib.Write(data);
-        return output.ToArray();
     }
 
     [Theory]

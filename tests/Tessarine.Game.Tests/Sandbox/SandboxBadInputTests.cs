@@ -67,8 +67,7 @@ public sealed class SandboxBadInputTests : IAsyncLifetime
     {
         // 64 MiB of one letter packs into some 64 KB; the inflater stops at the 1 MiB cap.
         string packed = Convert.ToBase64String(SandboxTestClient.Zlib(new byte[64 << 20]));
-        string signature = SandboxTestClient.Sha1("encrypted=" + packed + "&timestamp=" + Stamp + SandboxTestClient.AuthKey);
-        byte[] bomb = Utf8("{\"encrypted\":\"" + packed + "\",\"timestamp\":" + Stamp + ",\"signature\":\"" + signature + "\"}");
+        byte[] bomb = Utf8(SandboxTestClient.SignedEnvelope(packed, Stamp));
 
         using var response = await SendJsonAsync("/api/charge/mall", bomb, gameHeaders: true);
 
@@ -125,13 +124,7 @@ public sealed class SandboxBadInputTests : IAsyncLifetime
     {
         var request = new HttpRequestMessage(HttpMethod.Post, path) { Content = new ByteArrayContent(body) };
         request.Content.Headers.ContentType = new("application/json");
-        if (gameHeaders)
-        {
-            request.Headers.Add("OrrinVer", "1.0");
-            request.Headers.Add("AppVer", "1.0.0");
-            request.Headers.Add("AppPlatform", "LinuxPlayer");
-        }
-        return await (http ?? sandbox.Http).SendAsync(request);
+        return await (http ?? sandbox.Http).SendAsync(gameHeaders ? SandboxTestClient.WithGameHeaders(request) : request);
     }
 
     private static byte[] Utf8(string text) => Encoding.UTF8.GetBytes(text);

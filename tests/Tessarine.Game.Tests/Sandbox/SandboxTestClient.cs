@@ -181,14 +181,22 @@ internal sealed class SandboxTestClient : IAsyncDisposable
     }
 
     /// <summary>The encrypted envelope: AES-CBC over IV + body, Base64, zlib, Base64, with its own signature.</summary>
-    public static string Envelope(string jsonBody, string timestamp, string encryptKey = EncryptKey)
+    public static string Envelope(string jsonBody, string timestamp, string encryptKey = EncryptKey) =>
+        SignedEnvelope(Pack(Encoding.UTF8.GetBytes(jsonBody), encryptKey), timestamp);
+
+    /// <summary>The packed text of an envelope: AES-CBC over IV + body, Base64, zlib, Base64.</summary>
+    public static string Pack(byte[] body, string encryptKey = EncryptKey)
     {
         using var aes = Aes.Create();
         aes.Key = Encoding.UTF8.GetBytes(encryptKey);
         byte[] iv = RandomNumberGenerator.GetBytes(16);
-        byte[] plain = [.. iv, .. Encoding.UTF8.GetBytes(jsonBody)];
-        string cipher = Convert.ToBase64String(aes.EncryptCbc(plain, iv, PaddingMode.PKCS7));
-        string packed = Convert.ToBase64String(Zlib(Encoding.UTF8.GetBytes(cipher)));
+        string cipher = Convert.ToBase64String(aes.EncryptCbc((byte[])[.. iv, .. body], iv, PaddingMode.PKCS7));
+        return Convert.ToBase64String(Zlib(Encoding.UTF8.GetBytes(cipher)));
+    }
+
+    /// <summary>An envelope around a packed text, signed over "encrypted" and "timestamp".</summary>
+    public static string SignedEnvelope(string packed, string timestamp)
+    {
         string signature = Sha1("encrypted=" + packed + "&timestamp=" + timestamp + AuthKey);
         return "{\"encrypted\":" + JsonSerializer.Serialize(packed) + ",\"timestamp\":" + timestamp + ",\"signature\":\"" + signature + "\"}";
     }
@@ -211,12 +219,18 @@ internal sealed class SandboxTestClient : IAsyncDisposable
         return reader.ReadToEnd();
     }
 
-    private async Task<string> SendGameAsync(HttpRequestMessage request)
+    /// <summary>Adds the client headers every game-server request needs.</summary>
+    public static HttpRequestMessage WithGameHeaders(HttpRequestMessage request)
     {
         request.Headers.Add("OrrinVer", "1.0");
         request.Headers.Add("AppVer", "1.0.0");
         request.Headers.Add("AppPlatform", "LinuxPlayer");
-        using var response = await Http.SendAsync(request);
+        return request;
+    }
+
+    private async Task<string> SendGameAsync(HttpRequestMessage request)
+    {
+        using var response = await Http.SendAsync(WithGameHeaders(request));
         Assert.Equal(200, (int)response.StatusCode);
         return await response.Content.ReadAsStringAsync();
     }

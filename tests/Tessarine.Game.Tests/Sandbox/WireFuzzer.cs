@@ -3,7 +3,6 @@
 // whose values are hostile, so the refusals past the signature check are reached too.
 using System.Globalization;
 using System.Net.Http.Headers;
-using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
 
@@ -189,14 +188,14 @@ internal sealed class WireFuzzer(int seed)
                 // Decrypts, but to something that is not the JSON object of a request.
                 byte[] inner = Pick<byte[]>([Encoding.UTF8.GetBytes("[1,2,3]"), Encoding.UTF8.GetBytes("{\"a\":{\"b\":1}}"),
                     InvalidUtf8Json(GameParams()), Encoding.UTF8.GetBytes("{\"timestamp\":" + timestamp + ",\"x\":[]}"), RandomBytes(20), []]);
-                return ("signed inner", SignedEnvelope(Pack(inner), timestamp));
+                return ("signed inner", SignedEnvelope(SandboxTestClient.Pack(inner), timestamp));
             }
             case 3:
             {
                 var parameters = HostileGameParams();
                 string stamp = parameters.First(p => p.Key == "timestamp").Value;
                 byte[] inner = Encoding.UTF8.GetBytes(SandboxTestClient.GameJsonBody(parameters));
-                return ("signed hostile " + Show(parameters), SignedEnvelope(Pack(inner), stamp));
+                return ("signed hostile " + Show(parameters), SignedEnvelope(SandboxTestClient.Pack(inner), stamp));
             }
             default:
             {
@@ -206,29 +205,10 @@ internal sealed class WireFuzzer(int seed)
         }
     }
 
-    private static string Pack(byte[] innerJson)
-    {
-        using var aes = Aes.Create();
-        aes.Key = Encoding.UTF8.GetBytes(SandboxTestClient.EncryptKey);
-        byte[] iv = RandomNumberGenerator.GetBytes(16);
-        string cipher = Convert.ToBase64String(aes.EncryptCbc((byte[])[.. iv, .. innerJson], iv, PaddingMode.PKCS7));
-        return Convert.ToBase64String(SandboxTestClient.Zlib(Encoding.UTF8.GetBytes(cipher)));
-    }
+    private static byte[] SignedEnvelope(string packed, string timestamp) =>
+        Encoding.UTF8.GetBytes(SandboxTestClient.SignedEnvelope(packed, timestamp));
 
-    private static byte[] SignedEnvelope(string packed, string timestamp)
-    {
-        string signature = SandboxTestClient.Sha1("encrypted=" + packed + "&timestamp=" + timestamp + SandboxTestClient.AuthKey);
-        return Encoding.UTF8.GetBytes("{\"encrypted\":" + JsonSerializer.Serialize(packed) + ",\"timestamp\":" + timestamp +
-            ",\"signature\":\"" + signature + "\"}");
-    }
-
-    private static HttpRequestMessage Game(HttpRequestMessage request)
-    {
-        request.Headers.Add("OrrinVer", "1.0");
-        request.Headers.Add("AppVer", "1.0.0");
-        request.Headers.Add("AppPlatform", "LinuxPlayer");
-        return request;
-    }
+    private static HttpRequestMessage Game(HttpRequestMessage request) => SandboxTestClient.WithGameHeaders(request);
 
     // ---- checkout pages ----
 

@@ -18,8 +18,6 @@ public class CStowageTests
         GameSession.Reset();
         Services.Store = store;
         Log.Sink = log;
-        CStowage.useRijndael(true);
-        CStowage.useXor(false);
         CStowage.setSalt(StowageConstants.DEFAULT_SALT);
     }
 

@@ -17,7 +17,6 @@ public class CryptoStowageXTests
         GameSession.Reset();
         Services.Store = store;
         Log.Sink = log;
-        CStowage.useRijndael(true);
     }
 
     private static byte[] Block(string key) => Convert.FromBase64String(CStowage.GetString(key));

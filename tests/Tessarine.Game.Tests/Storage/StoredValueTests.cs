@@ -15,7 +15,6 @@ public class StoredValueTests
         GameSession.Reset();
         Services.Store = store;
         Log.Sink = new MemoryLogSink();
-        CStowage.useRijndael(true);
     }
 
     [Fact]
