@@ -77,6 +77,7 @@ public static class GameSession
         CreditCardUI.IsBrowserMode = false;
         CreditCardUI.commodity = null;
         DepositInfoUI.chargeCreateResponse = null;
+        PendingOrders.Reset();
 
         // The store: salt from the settings, encryption on, XOR off, caches emptied.
         CStowage.Reset();

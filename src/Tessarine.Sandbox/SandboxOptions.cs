@@ -54,6 +54,14 @@ public sealed class SandboxOptions
     /// <summary>Injected failures for tests; only code can set it.</summary>
     public SandboxFaults? Faults { get; set; }
 
+    /// <summary>How long an order may stay open (created, or waiting on its page) before it is cancelled unpaid.</summary>
+    public TimeSpan OpenOrderLifetime { get; set; } = DefaultOpenOrderLifetime;
+
+    public static readonly TimeSpan DefaultOpenOrderLifetime = TimeSpan.FromHours(1);
+
+    /// <summary>The clock of time stamps, order times and expiry; tests may set their own (code only).</summary>
+    public TimeProvider Clock { get; set; } = TimeProvider.System;
+
     public static string DefaultDataFolder() =>
         Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Tessarine", "Sandbox");
 }

@@ -9,9 +9,10 @@ internal sealed class SandboxServices(SandboxOptions options, SandboxDatabase da
 {
     public SandboxOptions Options { get; } = options;
     public SandboxDatabase Database { get; } = database;
-    public OrderStore Orders { get; } = new(database);
+    public RequestFreshness Freshness { get; } = new(options.Clock);
+    public OrderStore Orders { get; } = new(database, () => options.Clock.GetUtcNow().ToUnixTimeSeconds(), options.OpenOrderLifetime,
+        line => options.Log?.Invoke("[sandbox] " + line));
     public KycStore Kyc { get; } = new(database);
-    public RequestFreshness Freshness { get; } = new(TimeProvider.System);
 
     /// <summary>The address the server listens on, known once it has started.</summary>
     public string? ListenBaseUrl { get; set; }

@@ -33,6 +33,7 @@ public static class MainLoop
         Activity.Reset();
         Motion.Reset();
         HttpExchanges.Reset();
+        WallTimer.Reset();
         Audio.Reset();
         MainThread.Reset();
         Time.Reset();

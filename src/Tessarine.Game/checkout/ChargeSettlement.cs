@@ -1,6 +1,7 @@
 // Settles a purchase once the back end has answered about its order: a paid order is credited once (the success
 // event and "+N hints"), a final unpaid one fails (the fail event and "Payment not completed"), and an open one, or
-// an answer that never came or cannot be read, stays pending ("Payment pending") to be asked about again.
+// an answer that never came or cannot be read, stays pending ("Payment pending") to be asked about again. A refusal
+// fails the attempt for the player but keeps the order to be asked about: only a final answer ends a paid order.
 using System.Globalization;
 using System.Text.Json;
 using NetWork;
@@ -28,8 +29,9 @@ public static class ChargeSettlement
     };
 
     /// <summary>
-    /// Reads a pay-center order query answer (null: none came). A refusal by the pay center is final; the client's
-    /// own answer for an HTTP error status, or a text that does not parse, says nothing about the order.
+    /// Reads a pay-center order query or lookup answer (null: none came). A refusal by the pay center is
+    /// <see cref="OrderOutcome.Refused"/> (a lookup's "unknown order" is <see cref="OrderOutcome.Unknown"/>); the
+    /// client's own answer for an HTTP error status, or a text that does not parse, says nothing about the order.
     /// </summary>
     public static OrderOutcome ReadPayCenter(string? text, out QueryOrderResponse? answer)
     {
@@ -44,19 +46,25 @@ public static class ChargeSettlement
             Log.Warning("Order query answer cannot be read: " + e.Message);
             return OrderOutcome.Pending;
         }
-        if (answer.IsFailed) return IsClientHttpFailure(answer) ? OrderOutcome.Pending : OrderOutcome.Failed;
+        if (answer.IsFailed)
+        {
+            if (IsClientHttpFailure(answer)) return OrderOutcome.Pending;
+            return answer.error?.error_code == LookupOrderRequest.UnknownCode ? OrderOutcome.Unknown : OrderOutcome.Refused;
+        }
         return answer.data == null ? OrderOutcome.Pending : OfStatus(answer.data.status);
     }
 
     /// <summary>
-    /// Reads a game-server commit answer. The server's own failure codes are final; the client's codes (no answer,
-    /// an HTTP error status, a body that does not inflate or parse) say nothing about the order.
+    /// Reads a game-server commit or lookup answer. The server's own failure codes are refusals (a lookup's unknown
+    /// charge is <see cref="OrderOutcome.Unknown"/>); the client's codes (no answer, an HTTP error status, a body that
+    /// does not inflate or parse) say nothing about the order.
     /// </summary>
     public static OrderOutcome ReadGameServer(Response response)
     {
         if (response.code == HttpRespCode.Succ)
             return response is ChargeWebviewCommitResponse { data: { } data } ? OfStatus(data.status) : OrderOutcome.Pending;
-        return response.code < 0 || response.code >= HttpRespCode.SerializeFail ? OrderOutcome.Pending : OrderOutcome.Failed;
+        if (response.code < 0 || response.code >= HttpRespCode.SerializeFail) return OrderOutcome.Pending;
+        return response.code == ChargeLookupRequest.UnknownCode ? OrderOutcome.Unknown : OrderOutcome.Refused;
     }
 
     /// <summary>A launch answer, or null (logged) when the text does not parse.</summary>
@@ -87,8 +95,9 @@ public static class ChargeSettlement
         Settle(PendingOrder.GameServer, orderId, commodity, ReadGameServer(response));
 
     /// <summary>
-    /// Acts on an order's outcome. <paramref name="quiet"/> leaves out the pending message (a background check).
-    /// The fail event is raised through <see cref="FunctionDefine.OnChargeFailed"/>; the success event once per order.
+    /// Acts on an order's outcome. <paramref name="quiet"/> (a background check) leaves out the pending message and
+    /// the failure of a refused check. The fail event is raised through <see cref="FunctionDefine.OnChargeFailed"/>;
+    /// the success event once per order.
     /// </summary>
     public static OrderOutcome Settle(string backend, string order, ChargeMallResponse.Commodity commodity, OrderOutcome outcome, bool quiet = false)
     {
@@ -99,6 +108,10 @@ public static class ChargeSettlement
             case OrderOutcome.Failed:
                 PendingOrders.Remove(backend, order);
                 Fail(commodity);
+                return outcome;
+            case OrderOutcome.Refused or OrderOutcome.Unknown:
+                Log.Info("Order " + PendingOrder.KeyOf(backend, order) + " was refused an answer; it stays pending.");
+                if (!quiet) Fail(commodity);
                 return outcome;
             default:
                 Log.Info("Order " + PendingOrder.KeyOf(backend, order) + " is not settled yet; it stays pending.");

@@ -178,12 +178,22 @@ public sealed class CreditCardUI : InstanceTarnBase<CreditCardUI>
         string year = slash < 0 ? "" : date[(slash + 1)..];
         if (date.Length == 5) year = "20" + year;
 
-        var request = new LaunchCreditCardRequest(text => OnLaunched(text, chargeData, bought))
+        string appOrder = chargeData.app_order_id ?? "";
+        var request = new LaunchCreditCardRequest(text =>
+        {
+            ChargeLaunch.Ended(appOrder);
+            OnLaunched(text, chargeData, bought);
+        })
         {
             waitName = WaitName,
-            OnNoAnswer = ChargeSettlement.EndWithoutAnswer,
+            // The card may have been charged: the order is looked up by its own id until the pay center says.
+            OnNoAnswer = () =>
+            {
+                ChargeLaunch.Ended(appOrder);
+                Toast.Tell(ChargeSettlement.PendingMessage);
+            },
         };
-        request.AddParam("app_order_id", chargeData.app_order_id ?? "");
+        request.AddParam("app_order_id", appOrder);
         request.AddParam("amount", chargeData.amount);
         request.AddParam("callback_url", chargeData.call_back_url ?? "");
         request.AddParam("currency", chargeData.currency ?? "");
@@ -196,7 +206,7 @@ public sealed class CreditCardUI : InstanceTarnBase<CreditCardUI>
         request.AddParam("last_name", if_lastname?.Value ?? "");
         request.AddParam("email", if_email?.Value ?? "");
         request.AddParam("white_list", "");
-        request.Post();
+        ChargeLaunch.Send(PendingOrder.PayCenter, appOrder, bought, CorvexPayCenterManager.uniqueAPIs.Contains(request.api), request.Post);
     }
 
     private void OnLaunched(string text, DepositChargeData chargeData, ChargeMallResponse.Commodity bought)
@@ -207,6 +217,8 @@ public sealed class CreditCardUI : InstanceTarnBase<CreditCardUI>
             ChargeSettlement.EndWithoutEvent();
             return;
         }
+        if (answer.data?.order_no is { Length: > 0 } named)
+            PendingOrders.Named(PendingOrder.PayCenter, chargeData.app_order_id ?? "", named, bought);
         launchCreditCardPayResponse = answer;
         if (answer.IsFailed || answer.data == null)
         {

@@ -119,18 +119,28 @@ public sealed class DepositInfoUI : InstanceTarnBase<DepositInfoUI>
     public void LaunchPaypalCharge_PayC(DepositChargeData chargeData)
     {
         if (commodity is not { } bought) return;
-        var request = new LaunchPaypalRequest(text => OnPaypalLaunched(text, chargeData, bought))
+        string appOrder = chargeData.app_order_id ?? "";
+        var request = new LaunchPaypalRequest(text =>
+        {
+            ChargeLaunch.Ended(appOrder);
+            OnPaypalLaunched(text, chargeData, bought);
+        })
         {
             waitName = WaitName,
-            OnNoAnswer = ChargeSettlement.EndWithoutAnswer,
+            OnNoAnswer = () =>
+            {
+                ChargeLaunch.Ended(appOrder);
+                ChargeSettlement.EndWithoutAnswer();
+            },
         };
-        request.AddParam("app_order_id", chargeData.app_order_id ?? "");
+        request.AddParam("app_order_id", appOrder);
         request.AddParam("amount", chargeData.amount);
         request.AddParam("callback_url", chargeData.call_back_url ?? "");
         request.AddParam("currency", chargeData.currency ?? "");
-        request.Post();
+        ChargeLaunch.Send(PendingOrder.PayCenter, appOrder, bought, CorvexPayCenterManager.uniqueAPIs.Contains(request.api), request.Post);
     }
 
+    // A launch that was not answered, or not readably, stays pending under its own id: its order is looked up later.
     private void OnPaypalLaunched(string text, DepositChargeData chargeData, ChargeMallResponse.Commodity bought)
     {
         var answer = ChargeSettlement.ReadLaunch<LaunchPaypalResponse>(text, "LaunchPaypalCharge_PayC");
@@ -148,6 +158,7 @@ public sealed class DepositInfoUI : InstanceTarnBase<DepositInfoUI>
         }
         DebugLog.Log("<color=purple>LaunchPaypalCharge_PayC.order_no => " + data.order_no + "</color>");
         var orderNo = data.order_no ?? "";
+        PendingOrders.Named(PendingOrder.PayCenter, chargeData.app_order_id ?? "", orderNo, bought);
         switch (data.step)
         {
             case "webview":
@@ -191,14 +202,20 @@ public sealed class DepositInfoUI : InstanceTarnBase<DepositInfoUI>
     public void OnPaypalCharge_BS(DepositChargeData chargeData)
     {
         if (commodity is not { } bought) return;
-        var request = new ChargeCreateRequest(chargeData.method ?? "", chargeData.name ?? "", bought.id, r => OnChargeCreated(r, bought))
+        string ownId = "";
+        var request = new ChargeCreateRequest(chargeData.method ?? "", chargeData.name ?? "", bought.id, r =>
+        {
+            ChargeLaunch.Ended(ownId);
+            OnChargeCreated(r, bought, ownId);
+        })
         {
             waitName = WaitName,
         };
-        request.Post();
+        ownId = ChargeOwnId.Of(request);
+        ChargeLaunch.Send(PendingOrder.GameServer, ownId, bought, CorvexManager.uniqueAPIs.Contains(request.api), request.Post);
     }
 
-    private static void OnChargeCreated(Response response, ChargeMallResponse.Commodity bought)
+    private static void OnChargeCreated(Response response, ChargeMallResponse.Commodity bought, string ownId)
     {
         if (response.code != HttpRespCode.Succ || response is not ChargeCreateResponse { data: { } data } created)
         {
@@ -206,12 +223,13 @@ public sealed class DepositInfoUI : InstanceTarnBase<DepositInfoUI>
             return;
         }
         chargeCreateResponse = created;
+        var orderId = data.order_id ?? "";
+        PendingOrders.Named(PendingOrder.GameServer, ownId, orderId, bought);
         if (data.IsInRisk)
         {
             ChargeSettlement.EndWithoutEvent();
             return;
         }
-        var orderId = data.order_id ?? "";
         Record(PendingOrder.GameServer, orderId, bought);
         OpenPage(bought, new VellumParams
         {

@@ -7,6 +7,12 @@ public enum OrderOutcome
     Paid,
     /// <summary>The order is final and not paid: the charge failed.</summary>
     Failed,
-    /// <summary>Not final yet, or the back end could not be heard: ask again later.</summary>
+    /// <summary>Not final yet, or the back end could not be heard or read: ask again later.</summary>
     Pending,
+    /// <summary>The back end refused the request without saying how the order stands: the attempt failed for the
+    /// player, and the order is asked about again, as it may still be paid.</summary>
+    Refused,
+    /// <summary>A lookup by the game's own id found no order: the launch never reached the back end (final only
+    /// when said twice, a minute apart).</summary>
+    Unknown,
 }

@@ -1,4 +1,6 @@
-// The system's server clock: a Unix time set once at start-up plus the real time the app has run since.
+// The system's server clock: a Unix time set once at start-up plus the real time the app has run since. The real
+// time is the wall clock's monotonic count, not the engine's frame time, which stands still while the screen rests
+// (a clock that lost the rests would soon send time stamps the back end refuses as stale).
 namespace Tessarine.Checkout;
 
 public static class ServerTimeTool
@@ -8,7 +10,7 @@ public static class ServerTimeTool
     public static double serverLoginTimeSpanSeconds;
     public static double realtimeLoginSinceStartup;
 
-    private static double RealNow => Time.realtimeSinceStartupAsDouble;
+    private static double RealNow => Services.Clock.GetTimestamp() / (double)Services.Clock.TimestampFrequency;
 
     public static void Set(double stss)
     {

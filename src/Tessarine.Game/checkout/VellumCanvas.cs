@@ -350,7 +350,8 @@ public sealed class VellumCanvas : InstanceTarnBase<VellumCanvas>
             ConfirmResult_PayC(order_no, pay_status, answer, page, bought);
             return;
         }
-        // A refusal is final; an answer that says nothing about the order (an HTTP error, unreadable) keeps it pending.
+        // A refusal fails the attempt and keeps the order to be asked about; an answer that says nothing about the
+        // order (an HTTP error, unreadable) keeps it pending.
         if (open) OnClose(true);
         ChargeSettlement.Settle(PendingOrder.PayCenter, order_no, bought, outcome);
     }
@@ -393,7 +394,8 @@ public sealed class VellumCanvas : InstanceTarnBase<VellumCanvas>
             ConfirmResult_BS(order_id, data, page, bought);
             return;
         }
-        // The server's own failure codes are final; the client's (no answer, transport, unreadable) keep the order pending.
+        // The server's own failure codes fail the attempt and keep the order to be asked about; the client's (no
+        // answer, transport, unreadable) keep it pending.
         if (open) OnClose(true);
         ChargeSettlement.Settle(PendingOrder.GameServer, order_id, bought, ChargeSettlement.ReadGameServer(response));
     }

@@ -1,4 +1,5 @@
-// Fires its action at most once every dayInterval local days, on the first visit of its screen that day.
+// Fires its action on each visit of its screen until the action counts the day as used (MarkDone, when its reward is
+// given), then not again for dayInterval local days: a gift closed or lost to a crash before it was opened comes back.
 using Tessarine.Shell;
 using Tessarine.Storage;
 
@@ -14,10 +15,13 @@ public sealed class DayAction : Behaviour
 
     protected override void Start()
     {
-        int today = (int)CUtils.GetCurrentTimeInDays();
-        int last = CStowage.GetInt(KEY_PREFIX + actionName, -1);
-        if (today - last < dayInterval) return;
-        CStowage.SetInt(KEY_PREFIX + actionName, today);
-        onActionReached?.Invoke();
+        if (IsDue) onActionReached?.Invoke();
     }
+
+    public bool IsDue => Today - CStowage.GetInt(KEY_PREFIX + actionName, -1) >= dayInterval;
+
+    /// <summary>Counts today as the day the action was used.</summary>
+    public void MarkDone() => CStowage.SetInt(KEY_PREFIX + actionName, Today);
+
+    private static int Today => (int)CUtils.GetCurrentTimeInDays();
 }

@@ -1,4 +1,5 @@
-// The daily gift box: a tap plays its "open" animation, and a second later adds 1 or 2 hints and shows how many.
+// The daily gift box: a tap plays its "open" animation, and a second later adds 1 or 2 hints and shows how many. The
+// hints and the day counted as used (onCredited) reach the disk in one commit.
 using System.Globalization;
 using Tessarine.Checkout;
 using Tessarine.Puzzle;
@@ -20,6 +21,8 @@ public sealed class GiftDialog : Dialog
     public int minHint = 1;
     public int maxHint = 2;
     public bool isOpeningBox;
+    /// <summary>Runs with the hints' write, in the same commit: the day's gift is used.</summary>
+    public Action? onCredited;
 
     /// <summary>The box's button.</summary>
     public void OnOkDialog()
@@ -48,6 +51,10 @@ public sealed class GiftDialog : Dialog
             if (multipleHintText != null) multipleHintText.text = "Congratulations! You got " + count + " hints";
             if (multipleHintNumberText != null) multipleHintNumberText.text = count + " x";
         }
-        GameState.hint.ChangeValue(n);
+        Services.Store.WriteTogether(() =>
+        {
+            GameState.hint.ChangeValue(n);
+            onCredited?.Invoke();
+        });
     }
 }

@@ -8,6 +8,9 @@ public sealed class WorldController : BaseController
     public const int HOME_SCENE = 0;
     public const float GIFT_DELAY = 0.5f;
 
+    /// <summary>The screen's day action of the gift; the day counts as used once the box is opened.</summary>
+    public DayAction? dailyGift;
+
     private Timer.Task? showGift;
 
     protected override void Update()
@@ -26,7 +29,12 @@ public sealed class WorldController : BaseController
     /// <summary>Wired to the screen's day action: the gift box replaces any dialog half a second later.</summary>
     public void OnDailyGiftReached()
     {
-        showGift ??= () => DialogController.Live?.ShowDialog(DialogType.DailyGift, DialogShow.REPLACE_CURRENT);
+        showGift ??= () =>
+        {
+            if (DialogController.Live is not { } dialogs || dialogs.GetDialog(DialogType.DailyGift) is not GiftDialog gift) return;
+            gift.onCredited = () => dailyGift?.MarkDone();
+            dialogs.ShowDialog(gift, DialogShow.REPLACE_CURRENT);
+        };
         Timer.Schedule(this, GIFT_DELAY, showGift);
     }
 }

@@ -37,6 +37,7 @@ public static class WorldScreen
         var dailyGift = canvas.AddComponent<DayAction>();
         dailyGift.actionName = DAILY_GIFT_ACTION;
         dailyGift.onActionReached = controller.OnDailyGiftReached;
+        controller.dailyGift = dailyGift;
     }
 
     private static void BuildWorldButton(Node parent, int world, Vector3 position)

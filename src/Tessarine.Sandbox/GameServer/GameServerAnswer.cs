@@ -9,6 +9,8 @@ internal sealed record GameServerAnswer(int Code, string Message, JsonNode? Data
     public const int ServerError = 1000;
     public const int SignError = 1099;
     public const int CommonErrorCode = 20001;
+    /// <summary>A charge lookup found no order made by the request it names.</summary>
+    public const int UnknownCharge = 20004;
 
     public static GameServerAnswer Ok(JsonNode data) => new(Succ, "ok", data, null);
 

@@ -24,6 +24,7 @@ internal sealed class GameServerApi
             ["charge/mall"] = charges.Mall,
             ["charge/create/credit_card"] = charges.CreateCredit,
             ["charge/webview/commit"] = charges.WebviewCommit,
+            ["charge/lookup"] = charges.Lookup,
             ["charge/recommend/channel"] = charges.RecommendChannel,
             ["charge/form/commit"] = charges.FormCommit,
             ["payment/user/channel"] = charges.PaymentChannels,

@@ -1,5 +1,6 @@
-// Game-server charge messages: channels, mall, charge creation with a checkout page, the web-view commit, and the
-// pay-center order helpers. A repeated request (same signature) finds the order it created; commits and queries only read.
+// Game-server charge messages: channels, mall, charge creation with a checkout page, the web-view commit, the lookup of
+// a creation's order, and the pay-center order helpers. A repeated request (same signature) finds the order it created;
+// commits, lookups and queries only read.
 using System.Globalization;
 using System.Text.Json.Nodes;
 using System.Text.RegularExpressions;
@@ -103,8 +104,31 @@ internal sealed partial class GameServerCharges(SandboxServices services)
         {
             return GameServerAnswer.Fail(GameServerAnswer.CommonErrorCode, "unknown order_id");
         }
+        return GameServerAnswer.Ok(CommitData(order));
+    }
+
+    /// <summary>
+    /// "charge/lookup": the order a charge creation made, named by that request's endpoint and signature (a client that
+    /// never got the creation's answer finds its order this way), answered as the web-view commit is.
+    /// </summary>
+    public GameServerAnswer Lookup(GameServerCall call)
+    {
+        string api = call["request_api"] ?? "";
+        string signature = call["request_signature"] ?? "";
+        if (!api.StartsWith("charge/create/", StringComparison.Ordinal) || api.Length > 64 || signature.Length is 0 or > 128)
+        {
+            return GameServerAnswer.Fail(GameServerAnswer.CommonErrorCode, "request_api (a charge creation) and request_signature are required");
+        }
+        Order? order = services.Orders.FindByRequestKey(RequestKeyOf(api, signature));
+        return order?.Source == Order.GameServerSource
+            ? GameServerAnswer.Ok(CommitData(order))
+            : GameServerAnswer.Fail(GameServerAnswer.UnknownCharge, "no order was made by that request");
+    }
+
+    private static JsonObject CommitData(Order order)
+    {
         double amount = Money.AsDouble(order.Amount);
-        return GameServerAnswer.Ok(new JsonObject
+        return new JsonObject
         {
             ["step"] = order.Status == OrderStatus.PaySuccess ? ChargeSteps.Complete : order.Step == ChargeSteps.Declined ? "" : order.Step,
             ["charge_id"] = order.ChargeId,
@@ -119,7 +143,7 @@ internal sealed partial class GameServerCharges(SandboxServices services)
             ["channel"] = order.Channel,
             ["net_amount"] = Money.Text(order.Amount),
             ["adjust"] = Adjust(amount),
-        });
+        };
     }
 
     /// <summary>"payment/order": an app order id for a charge the client then launches at the pay center.</summary>
@@ -251,9 +275,11 @@ internal sealed partial class GameServerCharges(SandboxServices services)
             PageToken = OrderNumbers.Token(),
             CreatedAt = now,
             // The signature covers every parameter and the time stamp, so an identical request maps to the same order.
-            RequestKey = call.Api + "|" + call["signature"],
+            RequestKey = RequestKeyOf(call.Api, call["signature"] ?? ""),
         };
     }
+
+    private static string RequestKeyOf(string api, string signature) => api + "|" + signature;
 
     private Order Store(Order order)
     {

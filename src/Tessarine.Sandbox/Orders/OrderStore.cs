@@ -1,13 +1,14 @@
 // Orders in SQLite: insert once per client order id, look up, and settle an open order exactly once.
 // Every write goes to the file first; orders read by number (every query and commit) are then served from memory,
-// which is safe because one sandbox owns its data folder (see SandboxDatabase).
+// which is safe because one sandbox owns its data folder (see SandboxDatabase). An order still open when its lifetime
+// is over is cancelled as it is read, as a provider lets an unpaid checkout expire.
 using System.Collections.Concurrent;
 using System.Globalization;
 using Microsoft.Data.Sqlite;
 
 namespace Tessarine.Sandbox.Orders;
 
-internal sealed class OrderStore(SandboxDatabase database) : IDisposable
+internal sealed class OrderStore(SandboxDatabase database, Func<long> now, TimeSpan openLifetime, Action<string> log) : IDisposable
 {
     private readonly ConcurrentBag<SqliteCommand> preparedFinds = [];
     private readonly ConcurrentDictionary<string, Order> byNumber = new(StringComparer.Ordinal);
@@ -60,11 +61,41 @@ internal sealed class OrderStore(SandboxDatabase database) : IDisposable
     {
         if (byNumber.TryGetValue(orderNo, out var known))
         {
-            return known;
+            return Expire(known);
         }
         Order? stored = Read(orderNo);
         // A settle that ran meanwhile has already put the newer state in; never overwrite it with this read.
-        return stored == null ? null : byNumber.GetOrAdd(orderNo, stored);
+        return stored == null ? null : Expire(byNumber.GetOrAdd(orderNo, stored));
+    }
+
+    /// <summary>The order a client launched with its own order id, if that client launched one.</summary>
+    public Order? FindLaunched(string source, long appUserId, string appOrderId)
+    {
+        using var connection = database.Open();
+        return Expire(FindOne(connection, "source = $source AND app_user_id = $user AND app_order_id = $app_order",
+            ("$source", source), ("$user", appUserId), ("$app_order", appOrderId)));
+    }
+
+    /// <summary>The order made by the request with this key (see <see cref="Order.RequestKey"/>).</summary>
+    public Order? FindByRequestKey(string requestKey)
+    {
+        using var connection = database.Open();
+        return Expire(FindOne(connection, "request_key = $key", ("$key", requestKey)));
+    }
+
+    // An open order past its lifetime is cancelled now; of two readers racing, one settles it and both see it cancelled.
+    private Order? Expire(Order? order)
+    {
+        if (order == null || !OrderStatus.IsOpen(order.Status) || now() - order.CreatedAt < (long)openLifetime.TotalSeconds)
+        {
+            return order;
+        }
+        var (expired, settledHere) = Settle(order.OrderNo, OrderStatus.PayCancel, now());
+        if (settledHere)
+        {
+            log($"order {order.OrderNo} expired unpaid");
+        }
+        return expired ?? order;
     }
 
     private Order? Read(string orderNo)
@@ -111,7 +142,7 @@ internal sealed class OrderStore(SandboxDatabase database) : IDisposable
     public Order? FindByAppOrderId(string appOrderId)
     {
         using var connection = database.Open();
-        return FindOne(connection, "app_order_id = $app_order ORDER BY created_at DESC", ("$app_order", appOrderId));
+        return Expire(FindOne(connection, "app_order_id = $app_order ORDER BY created_at DESC", ("$app_order", appOrderId)));
     }
 
     /// <summary>

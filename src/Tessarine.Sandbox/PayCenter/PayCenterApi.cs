@@ -24,6 +24,7 @@ internal sealed class PayCenterApi
             ["payments/apple_pay"] = (post, launches.LaunchApplePay),
             ["pay/merchant"] = (any, queries.Merchant),
             ["client/orders/query"] = (any, queries.QueryOrder),
+            ["client/orders/lookup"] = (any, queries.LookupOrder),
         };
     }
 

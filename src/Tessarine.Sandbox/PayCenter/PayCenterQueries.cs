@@ -1,4 +1,5 @@
-// Pay-center reads: the order query (asked again and again, it never changes an order) and the merchant of a payment group.
+// Pay-center reads: the order query by order number, the lookup by the client's own order id (for a launch whose answer
+// the client never got), and the merchant of a payment group. Asked again and again, they never change an order.
 using System.Globalization;
 using System.Text.Json.Nodes;
 using Tessarine.Sandbox.Orders;
@@ -21,6 +22,24 @@ internal sealed class PayCenterQueries(SandboxServices services)
         {
             return PayCenterAnswer.Fail(PayCenterAnswer.UnknownOrder, "unknown order");
         }
+        return OrderAnswer(order);
+    }
+
+    /// <summary>"client/orders/lookup": the caller's order launched with this app_order_id, answered as the order query is.</summary>
+    public JsonObject LookupOrder(PayCenterCall call)
+    {
+        string? appOrderId = call["app_order_id"];
+        if (string.IsNullOrEmpty(appOrderId) || appOrderId.Length > 128)
+        {
+            return PayCenterAnswer.Fail(PayCenterAnswer.BadRequest, "app_order_id is required");
+        }
+        return services.Orders.FindLaunched(Order.PayCenterSource, call.AppUserId, appOrderId) is { } order
+            ? OrderAnswer(order)
+            : PayCenterAnswer.Fail(PayCenterAnswer.UnknownOrder, "unknown order");
+    }
+
+    private static JsonObject OrderAnswer(Order order)
+    {
         return PayCenterAnswer.Ok(new JsonObject
         {
             ["request_id"] = OrderNumbers.RequestId(),

@@ -29,14 +29,17 @@ internal sealed class CheckoutDriver : IAsyncDisposable
 
     public SandboxHost Host { get; }
     public SandboxFaults Faults { get; }
+    /// <summary>The one wall clock of the game and the local back end; it starts at the real time (the back end checks card expiry dates by it).</summary>
+    public ManualClock Clock { get; }
     public GameHarness Game { get; private set; } = null!;
     public int Successes { get; private set; }
     public int Failures { get; private set; }
 
-    private CheckoutDriver(SandboxHost host, SandboxFaults faults, string folder)
+    private CheckoutDriver(SandboxHost host, SandboxFaults faults, ManualClock clock, string folder)
     {
         Host = host;
         Faults = faults;
+        Clock = clock;
         this.folder = folder;
     }
 
@@ -44,8 +47,11 @@ internal sealed class CheckoutDriver : IAsyncDisposable
     {
         string folder = Path.Combine(Path.GetTempPath(), "tessarine-shop-" + Guid.NewGuid().ToString("N"));
         var faults = new SandboxFaults();
-        var host = await SandboxHost.StartAsync(NetFixture.SandboxWithKeys(folder, faults));
-        var driver = new CheckoutDriver(host, faults, folder);
+        var clock = new ManualClock(DateTimeOffset.UtcNow);
+        var options = NetFixture.SandboxWithKeys(folder, faults);
+        options.Clock = clock;
+        var host = await SandboxHost.StartAsync(options);
+        var driver = new CheckoutDriver(host, faults, clock, folder);
         driver.Launch(new MemoryStore(), payCenter);
         return driver;
     }
@@ -53,9 +59,7 @@ internal sealed class CheckoutDriver : IAsyncDisposable
     /// <summary>Starts the game on level 1 with the given store, as a fresh run of the program would.</summary>
     public void Launch(IKeyValueStore store, bool payCenter = true)
     {
-        Game = new GameHarness(store);
-        // The local back end checks request time stamps against the real clock.
-        Game.Clock.UtcNow = DateTimeOffset.UtcNow;
+        Game = new GameHarness(store, clock: Clock);
         Services.Http = new HttpService();
         var settings = Services.Settings;
         settings.Set("payCenterUrl", Host.BaseUrl);
@@ -142,6 +146,15 @@ internal sealed class CheckoutDriver : IAsyncDisposable
         ChooseCard();
         FillCard(number);
         Confirm();
+        Settle();
+    }
+
+    /// <summary>Lets <paramref name="time"/> of wall-clock time pass (a resting screen: no frames), then runs the frames
+    /// of whatever woke up until it has settled.</summary>
+    public void Pass(TimeSpan time)
+    {
+        Clock.Advance(time);
+        Game.RunFrames(1);
         Settle();
     }
 

@@ -1,4 +1,5 @@
-// What an answer about an order means: paid, final and unpaid, or not known yet (asked about again later).
+// What an answer about an order means: paid, final and unpaid, a refusal or an unknown order (neither final), or not
+// known yet (asked about again later).
 using NetWork;
 using Tessarine.Checkout;
 using Tessarine.Game.Tests.Harness;
@@ -21,7 +22,8 @@ public sealed class OrderOutcomeTests
 
     [Theory]
     [InlineData("{\"status\":1,\"data\":{\"status\":3}}", OrderOutcome.Paid)]
-    [InlineData("{\"status\":0,\"error\":{\"error_code\":404,\"error_msg\":\"unknown order\"}}", OrderOutcome.Failed)]
+    [InlineData("{\"status\":0,\"error\":{\"error_code\":404,\"error_msg\":\"unknown order\"}}", OrderOutcome.Unknown)]
+    [InlineData("{\"status\":0,\"error\":{\"error_code\":401,\"error_msg\":\"signature mismatch\"}}", OrderOutcome.Refused)]
     [InlineData("{\"info\":\"\",\"status\":0,\"error\":{\"error_code\":0,\"error_msg\":\"Request Successfully, but server error. Status Code: 500-\"}}", OrderOutcome.Pending)]
     [InlineData("{\"status\":1}", OrderOutcome.Pending)]
     [InlineData("<html>", OrderOutcome.Pending)]
@@ -32,8 +34,9 @@ public sealed class OrderOutcomeTests
     [InlineData(HttpRespCode.Succ, 3, OrderOutcome.Paid)]
     [InlineData(HttpRespCode.Succ, 1, OrderOutcome.Pending)]
     [InlineData(HttpRespCode.Succ, 9, OrderOutcome.Failed)]
-    [InlineData(HttpRespCode.CommonErrorCode, 0, OrderOutcome.Failed)]
-    [InlineData(HttpRespCode.SignError, 0, OrderOutcome.Failed)]
+    [InlineData(HttpRespCode.CommonErrorCode, 0, OrderOutcome.Refused)]
+    [InlineData(HttpRespCode.SignError, 0, OrderOutcome.Refused)]
+    [InlineData(ChargeLookupRequest.UnknownCode, 0, OrderOutcome.Unknown)]
     [InlineData(HttpRespCode.TimedOut, 0, OrderOutcome.Pending)]
     [InlineData(HttpRespCode.CorvexError, 0, OrderOutcome.Pending)]
     [InlineData(HttpRespCode.SerializeFail, 0, OrderOutcome.Pending)]

@@ -126,7 +126,7 @@ public sealed class OrderSettlementTests : IAsyncLifetime
     [InlineData("paypal", SandboxFault.DropConnection, false)]
     [InlineData("paypal", SandboxFault.ServerError, true)]
     [InlineData("credit_card", SandboxFault.DropConnection, false)]
-    public void ALaunchThatFailsEndsWithoutAnEventAndOnlyAnAnswerLogsFailed(string channel, SandboxFault fault, bool answered)
+    public void ALaunchThatFailsEndsWithoutAnEventAndItsRecordEndsWhenTwoLookupsFindNothing(string channel, SandboxFault fault, bool answered)
     {
         shop.Faults.Set("api/v1/payments/" + channel, fault);
         shop.BuyPack(0);
@@ -139,10 +139,22 @@ public sealed class OrderSettlementTests : IAsyncLifetime
         }
         shop.Settle();
 
-        Assert.True(CheckoutDriver.Told(ChargeSettlement.NotCompletedMessage));
+        // A card launch without an answer may have charged the card: the player hears that it is being checked.
+        Assert.True(CheckoutDriver.Told(channel == "paypal" ? ChargeSettlement.NotCompletedMessage : ChargeSettlement.PendingMessage));
         Assert.Equal((0, 0, 5), (shop.Successes, shop.Failures, CheckoutDriver.Hints));
-        Assert.Empty(PendingOrders.All());
         Assert.Equal(answered, shop.Game.Log.Contains("<color=yellow>ShowNotification = " + ChargeSettlement.FailedText + "</color>"));
+
+        // The charge was written before its launch, under the game's own order id, and is looked up by it: the first
+        // "unknown" is not final, the second one a minute later is.
+        var record = OnlyPending();
+        Assert.True(record.IsUnnamed);
+        Assert.NotEmpty(record.app_order);
+        shop.Faults.Clear();
+        shop.Pass(OrderRecovery.FirstInterval);
+        Assert.NotEqual(0, OnlyPending().unknown_since);
+        shop.Pass(OrderRecovery.FirstInterval * 2);
+        Assert.Empty(PendingOrders.All());
+        Assert.Equal((0, 0, 5), (shop.Successes, shop.Failures, CheckoutDriver.Hints));
     }
 
     [Fact]
@@ -168,20 +180,4 @@ public sealed class OrderSettlementTests : IAsyncLifetime
         Assert.Equal("not an entry", shop.Game.Store.GetString(CStowage.hashedKey(CreditedOrders.StoreKey)));
     }
 
-    [Fact]
-    public void AnOrderThatNeverSettlesIsDroppedAfterItsChecks()
-    {
-        BuyByPaypal(0);
-        for (int i = 0; i < OrderRecovery.MaxQueries; i++)
-        {
-            Tessarine.Progress.IAPManager.Instance!.CheckPendingOrders();
-            shop.Game.RunFrames(2);
-            shop.Settle();
-            Assert.Equal(i + 1, OnlyPending().queries);
-        }
-        Tessarine.Progress.IAPManager.Instance!.CheckPendingOrders();
-        shop.Game.RunFrames(2);
-        Assert.Empty(PendingOrders.All());
-        Assert.Contains(shop.Game.Log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("is dropped after"));
-    }
 }

@@ -17,8 +17,13 @@ public class ServerClockAndIdTests
     {
         ServerTimeTool.Set(1_700_000_000);
         int first = ServerTimeTool.ServerTimeSpanSecondsInt32;
+        net.Clock.Advance(TimeSpan.FromSeconds(2));
+        Assert.Equal(first + 2, ServerTimeTool.ServerTimeSpanSecondsInt32);
+        // Frames alone are not real time: a resting screen runs none, and its clock must not fall behind.
         Pump.Seconds(2);
         Assert.Equal(first + 2, ServerTimeTool.ServerTimeSpanSecondsInt32);
+        net.Clock.Advance(TimeSpan.FromMinutes(20));
+        Assert.Equal(first + 2 + 1200, ServerTimeTool.ServerTimeSpanSecondsInt32);
 
         ServerTimeTool.Set(0);
         ServerTimeTool.Set(-5);

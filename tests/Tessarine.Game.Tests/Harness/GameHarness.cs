@@ -14,8 +14,9 @@ public sealed class GameHarness
     public MemoryLogSink Log { get; } = new();
     public HeadlessDevice Device { get; } = new();
 
-    /// <summary>The wall clock the game reads; it starts at noon, 15 January 2026, UTC and moves only with <see cref="Advance"/>.</summary>
-    public ManualClock Clock { get; } = new(new DateTimeOffset(2026, 1, 15, 12, 0, 0, TimeSpan.Zero));
+    /// <summary>The wall clock the game reads; unless given, it starts at noon, 15 January 2026, UTC. It moves only with
+    /// <see cref="Advance"/> (or when a test sets it).</summary>
+    public ManualClock Clock { get; }
 
     /// <summary>The device's local time; setting it moves the wall clock.</summary>
     public DateTime Now
@@ -24,8 +25,9 @@ public sealed class GameHarness
         set => Clock.UtcNow = new DateTimeOffset(TimeZoneInfo.ConvertTimeToUtc(DateTime.SpecifyKind(value, DateTimeKind.Unspecified), Device.LocalTimeZone));
     }
 
-    public GameHarness(IKeyValueStore? store = null, bool registerScenes = true)
+    public GameHarness(IKeyValueStore? store = null, bool registerScenes = true, ManualClock? clock = null)
     {
+        Clock = clock ?? new ManualClock(new DateTimeOffset(2026, 1, 15, 12, 0, 0, TimeSpan.Zero));
         GameSession.Reset();
         LogAudit.Install();
         Store = store ?? new MemoryStore();

@@ -128,7 +128,7 @@ public sealed class PayCenterManagerTests : IDisposable
         var req = new GetMerchantRequest("cards", null);
         var nonce = req.Params[0].Value;
         var first = req.GenGetParams();
-        Pump.Seconds(2);
+        ((ManualClock)Services.Clock).Advance(TimeSpan.FromSeconds(2));
         var second = req.GenGetParams();
         Assert.NotEqual(first, second);
         Assert.Contains("timestamp=1700000000", first);

@@ -11,6 +11,7 @@ internal static class GameServerParsers
         parsers["charge/create/"] = ResponseParser.Parse<ChargeCreateResponse>;
         parsers["charge/create/paypal"] = ResponseParser.Parse<ChargeCreateResponse>;
         parsers["charge/webview/commit"] = ResponseParser.Parse<ChargeWebviewCommitResponse>;
+        parsers["charge/lookup"] = ResponseParser.Parse<ChargeWebviewCommitResponse>;
         parsers["charge/create/credit_card"] = ResponseParser.Parse<ChargeCreateCreditResponse>;
         parsers["charge/recommend/channel"] = ResponseParser.Parse<ChargeRecommendChannelResponse>;
         parsers["charge/form/commit"] = ResponseParser.Parse<ChargeFormCommitResponse>;
