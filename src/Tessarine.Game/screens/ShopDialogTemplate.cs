@@ -37,7 +37,29 @@ public static class ShopDialogTemplate
         var close = Widgets.Button(panel, "Close", "Close", new Vector2(Theme.WideButtonWidth, 90), new Vector3(0, -452, 0), Theme.Neutral, Theme.TextLight);
         close.gameObject.AddComponent<MyButton>();
         close.onClick.AddListener(dialog.Close);
+        BuildPendingPayments(panel, close.gameObject);
     });
+
+    // Shown below the packs only while payments are being checked (the panel grows for it).
+    private static void BuildPendingPayments(Node panel, Node close)
+    {
+        var list = Widgets.Panel(panel, "Pending", new Vector2(Theme.PanelWidth - 60, 130), Theme.PanelHeader, 26, new Vector3(0, -400, 0)).gameObject;
+        list.GetComponent<Image>()!.raycastTarget = false;
+        var title = Widgets.Text(list, "Title", PendingPaymentsView.OneTitle, Theme.SmallSize - 4, Theme.TextLight, new Vector2(330, 44), new Vector3(-92, 32, 0), bold: true);
+        var numbers = Widgets.Text(list, "Numbers", "", Theme.SmallSize - 6, Theme.TextLight, new Vector2(510, 56), new Vector3(0, -30, 0));
+        var button = Widgets.Button(list, "CheckAgain", PendingPaymentsView.CheckAgainText, new Vector2(180, 56), new Vector3(165, 30, 0), Theme.Accent, Theme.Ink);
+        button.gameObject.GetComponentInChildren<Label>()!.fontSize = Theme.SmallSize - 4;
+        var view = panel.AddComponent<PendingPaymentsView>();
+        view.panel = panel;
+        view.close = close;
+        view.list = list;
+        view.title = title;
+        view.numbers = numbers;
+        view.checkAgain = button;
+        view.checkAgainLabel = button.gameObject.GetComponentInChildren<Label>();
+        button.onClick.AddListener(view.OnCheckAgain);
+        list.SetActive(false);
+    }
 
     private static void BuildBalance(Node panel)
     {

@@ -18,6 +18,15 @@ public sealed class SandboxFaults
         }
     }
 
+    /// <summary>How many more requests to <paramref name="path"/> get their fault.</summary>
+    public int Remaining(string path)
+    {
+        lock (gate)
+        {
+            return byPath.TryGetValue(Normalise(path), out var entry) ? entry.Remaining : 0;
+        }
+    }
+
     public void Clear()
     {
         lock (gate)

@@ -27,6 +27,9 @@ internal sealed class CheckoutDriver : IAsyncDisposable
 
     private readonly string folder;
 
+    /// <summary>The back end's data folder (its orders database), also free for the game's own files.</summary>
+    public string Folder => folder;
+
     public SandboxHost Host { get; }
     public SandboxFaults Faults { get; }
     /// <summary>The one wall clock of the game and the local back end; it starts at the real time (the back end checks card expiry dates by it).</summary>
@@ -43,7 +46,8 @@ internal sealed class CheckoutDriver : IAsyncDisposable
         this.folder = folder;
     }
 
-    public static async Task<CheckoutDriver> StartAsync(bool payCenter = true)
+    /// <summary>Starts the local back end and the game on a store in memory, or on <paramref name="store"/> when given.</summary>
+    public static async Task<CheckoutDriver> StartAsync(bool payCenter = true, Func<string, IKeyValueStore>? store = null)
     {
         string folder = Path.Combine(Path.GetTempPath(), "tessarine-shop-" + Guid.NewGuid().ToString("N"));
         var faults = new SandboxFaults();
@@ -52,7 +56,7 @@ internal sealed class CheckoutDriver : IAsyncDisposable
         options.Clock = clock;
         var host = await SandboxHost.StartAsync(options);
         var driver = new CheckoutDriver(host, faults, clock, folder);
-        driver.Launch(new MemoryStore(), payCenter);
+        driver.Launch(store?.Invoke(folder) ?? new MemoryStore(), payCenter);
         return driver;
     }
 

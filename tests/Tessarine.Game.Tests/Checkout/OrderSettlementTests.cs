@@ -180,4 +180,141 @@ public sealed class OrderSettlementTests : IAsyncLifetime
         Assert.Equal("not an entry", shop.Game.Store.GetString(CStowage.hashedKey(CreditedOrders.StoreKey)));
     }
 
+
+    private const string QueryPath = "api/v1/client/orders/query";
+
+    [Fact]
+    public void APaidOrderWhoseChecksFailTwentyTimesIsCreditedOnceWhenOneIsAnswered()
+    {
+        // Answers HTTP 500, then connections cut (two checks of five attempts), then answers that cannot be read.
+        var failures = new Queue<(SandboxFault fault, int times)>([(SandboxFault.ServerError, 7), (SandboxFault.DropConnection, 10), (SandboxFault.DamagedCompressedBody, 3)]);
+        var (fault, times) = failures.Dequeue();
+        shop.Faults.Set(QueryPath, fault, times);
+        shop.BuyByCard(3, CheckoutDriver.ApprovedCard);
+        Assert.True(CheckoutDriver.Told(ChargeSettlement.PendingMessage));
+        Assert.Equal(5, CheckoutDriver.Hints);
+
+        for (int round = 0; round < 40 && CheckoutDriver.Hints == 5; round++)
+        {
+            if (shop.Faults.Remaining(QueryPath) == 0 && failures.TryDequeue(out var next)) shop.Faults.Set(QueryPath, next.fault, next.times);
+            shop.Pass(OrderRecovery.LongestInterval);
+            if (CheckoutDriver.Hints == 5) Assert.Single(PendingOrders.All());
+        }
+        Assert.Empty(failures);
+        Assert.Equal(0, shop.Faults.Remaining(QueryPath));
+        Assert.Equal((1, 105), (shop.Successes, CheckoutDriver.Hints));
+        Assert.Empty(PendingOrders.All());
+        Assert.True(CheckoutDriver.Told(ChargeSettlement.CreditedMessage(100)));
+    }
+
+    [Fact]
+    public void APaidOrderWhoseChecksFailTwelveStartsInARowIsCreditedOnTheFirstStartThatGetsAnAnswer()
+    {
+        shop.Faults.Set(QueryPath, SandboxFault.ServerError);
+        shop.BuyByCard(3, CheckoutDriver.ApprovedCard);
+        for (int start = 0; start < 12; start++)
+        {
+            shop.Restart();
+            shop.Game.Advance(2.5f);
+            shop.Settle();
+            Assert.Equal(5, CheckoutDriver.Hints);
+            Assert.Single(PendingOrders.All());
+        }
+        shop.Faults.Clear();
+        shop.Restart();
+        shop.Game.Advance(2.5f);
+        shop.Settle();
+        Assert.Equal((1, 105), (shop.Successes, CheckoutDriver.Hints));
+        Assert.Empty(PendingOrders.All());
+    }
+
+    [Fact]
+    public void AnOpenOrderIsAskedAboutEverLessOftenAndEndsOnlyWithTheBackEndsFinalAnswer()
+    {
+        BuyByPaypal(0);
+        shop.Click(VellumCanvas.Instance!.gob_Browser!.Find("Cancel")!); // the page is left unpaid
+        shop.Settle();
+        var checks = new List<int>();
+        int minutes = 0;
+        while (PendingOrders.All().Count > 0 && minutes < 180)
+        {
+            int before = OnlyPending().queries;
+            shop.Pass(TimeSpan.FromMinutes(0.5));
+            minutes++;
+            if (PendingOrders.All().FirstOrDefault() is { } record && record.queries > before) checks.Add(minutes);
+        }
+
+        // Half a minute, then each wait twice the last up to ten minutes, until the back end cancels the order an
+        // hour after it was made: a final answer, which fails the attempt once.
+        var waits = checks.Zip(checks.Skip(1), (a, b) => (b - a) / 2.0).ToList();
+        Assert.Equal(new[] { 1.0, 2, 4, 8, 10, 10 }, waits.Take(6));
+        Assert.Empty(PendingOrders.All());
+        Assert.InRange(minutes / 2.0, 60, 71);
+        Assert.Equal((0, 1, 5), (shop.Successes, shop.Failures, CheckoutDriver.Hints));
+    }
+
+    [Fact]
+    public void AChargeWhoseRecordCannotBeSavedIsNeverLaunched()
+    {
+        var store = new HeldBackStore();
+        shop.Launch(store);
+        shop.BuyPack(3);
+        shop.ChooseCard();
+        shop.FillCard(CheckoutDriver.ApprovedCard);
+        store.DiskRefuses = true;
+        shop.Confirm();
+        shop.Settle();
+
+        Assert.True(CheckoutDriver.Told(ChargeLaunch.NotStartedMessage));
+        Assert.Empty(NetWorkPayC.CorvexPayCenterManager.uniqueAPIs);
+        Assert.Equal((0, 0, 5), (shop.Successes, shop.Failures, CheckoutDriver.Hints));
+        Assert.Contains(shop.Game.Log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("pending record cannot be saved"));
+        store.DiskRefuses = false;
+        shop.Confirm();
+        shop.Settle();
+        Assert.Equal(105, CheckoutDriver.Hints);
+    }
+
+    [Fact]
+    public void TheShopListsThePaymentsBeingCheckedAndCheckAgainAsksAtOnce()
+    {
+        shop.Faults.Set(QueryPath, SandboxFault.ServerError, times: 1);
+        shop.BuyByCard(3, CheckoutDriver.ApprovedCard);
+        CheckoutDriver.Form.CloseUI();
+        CheckoutDriver.Deposit.CloseUI();
+        var shopDialog = DialogController.Live!.current!.gameObject;
+        var panel = shopDialog.Find("Panel")!;
+        var list = panel.Find("Pending")!;
+        Assert.True(list.activeSelf);
+        Assert.Equal(1040 + PendingPaymentsViewHeight, panel.size.Y);
+        string order = OnlyPending().order;
+        Assert.Equal("Order " + order, list.Find("Numbers")!.GetComponent<Label>()!.text);
+
+        shop.Click(list.Find("CheckAgain")!);
+        shop.Settle();
+        Assert.Equal((1, 105), (shop.Successes, CheckoutDriver.Hints));
+        Assert.True(CheckoutDriver.Told(ChargeSettlement.CreditedMessage(100)));
+        Assert.False(list.activeSelf);
+        Assert.Equal(1040, panel.size.Y);
+    }
+
+    private const float PendingPaymentsViewHeight = Tessarine.Progress.PendingPaymentsView.ExtraHeight;
+
+    // A store in memory whose disk, once it refuses, holds every change back (as a full disk does).
+    private sealed class HeldBackStore : IKeyValueStore
+    {
+        private readonly MemoryStore memory = new();
+        public bool DiskRefuses { get; set; }
+        public SaveProblem? SaveProblem => DiskRefuses ? new SaveProblem(SaveProblemKind.DiskFull, "no space left on device") : null;
+        public int GetInt(string key, int defaultValue = 0) => memory.GetInt(key, defaultValue);
+        public float GetFloat(string key, float defaultValue = 0f) => memory.GetFloat(key, defaultValue);
+        public string GetString(string key, string defaultValue = "") => memory.GetString(key, defaultValue);
+        public void SetInt(string key, int value) => memory.SetInt(key, value);
+        public void SetFloat(string key, float value) => memory.SetFloat(key, value);
+        public void SetString(string key, string value) => memory.SetString(key, value);
+        public bool HasKey(string key) => memory.HasKey(key);
+        public void DeleteKey(string key) => memory.DeleteKey(key);
+        public void DeleteAll() => memory.DeleteAll();
+        public void Save() { }
+    }
 }

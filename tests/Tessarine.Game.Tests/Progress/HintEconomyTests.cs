@@ -93,6 +93,34 @@ public sealed class HintEconomyTests : IDisposable
         }
     }
 
+    [Fact]
+    public void AGiftClosedOrLostToACrashBeforeItIsOpenedComesBackThatDay()
+    {
+        game.LoadScene(WorldScreen.SCENE_INDEX);
+        game.Advance(0.6f);
+        Assert.NotNull(Showing<GiftDialog>());
+        game.TapKey(KeyCode.Escape);
+        game.Advance(0.5f);
+        Assert.Null(Showing<GiftDialog>());
+
+        // Closed unopened: the next visit brings it again; then the game dies before the box is opened.
+        game.LoadScene(WorldScreen.SCENE_INDEX);
+        game.Advance(0.6f);
+        Assert.NotNull(Showing<GiftDialog>());
+        var restarted = new GameHarness(game.Store, clock: game.Clock);
+        restarted.LoadScene(WorldScreen.SCENE_INDEX);
+        restarted.Advance(0.6f);
+        var gift = Showing<GiftDialog>()!;
+        gift.OnOkDialog();
+        restarted.Advance(1.1f);
+        Assert.InRange(Hints, 6, 7);
+
+        // Opened: the day is used, in the same commit as the hints.
+        restarted.LoadScene(WorldScreen.SCENE_INDEX);
+        restarted.Advance(0.6f);
+        Assert.Null(Showing<GiftDialog>());
+    }
+
     [Theory]
     [InlineData(1, "", "")]
     [InlineData(2, "Congratulations! You got 2 hints", "2 x")]

@@ -101,6 +101,27 @@ public sealed class GameServerSandboxTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task TheLookupFindsTheOrderOfACreationByItsEndpointAndSignature()
+    {
+        var create = SandboxTestClient.GameParams(("name", "paypal"), ("charge_id", "2"));
+        string signature = SandboxTestClient.GameSignature(create);
+        string orderId = Json(await sandbox.GamePostAsync("charge/create/", create)).GetProperty("data").GetProperty("order_id").GetString()!;
+
+        JsonElement found = Json(await sandbox.GamePostAsync("charge/lookup",
+            SandboxTestClient.GameParams(("request_api", "charge/create/"), ("request_signature", signature))));
+        Assert.Equal(0, found.GetProperty("code").GetInt32());
+        Assert.Equal(orderId, found.GetProperty("data").GetProperty("order_id").GetString());
+        Assert.Equal(1, found.GetProperty("data").GetProperty("status").GetInt32());
+
+        JsonElement unknown = Json(await sandbox.GamePostAsync("charge/lookup",
+            SandboxTestClient.GameParams(("request_api", "charge/create/"), ("request_signature", new string('0', 40)))));
+        Assert.Equal(20004, unknown.GetProperty("code").GetInt32());
+        JsonElement notACreation = Json(await sandbox.GamePostAsync("charge/lookup",
+            SandboxTestClient.GameParams(("request_api", "charge/webview/commit"), ("request_signature", signature))));
+        Assert.Equal(20001, notACreation.GetProperty("code").GetInt32());
+    }
+
+    [Fact]
     public async Task RepeatedCreateAndCommitNeverChangeTheOutcome()
     {
         var create = SandboxTestClient.GameParams(("name", "paypal"), ("charge_id", "1"));

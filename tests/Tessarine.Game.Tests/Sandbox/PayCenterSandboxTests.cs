@@ -39,6 +39,45 @@ public sealed class PayCenterSandboxTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task TheLookupFindsALaunchByItsAppOrderIdOnlyForThePlayerWhoLaunchedIt()
+    {
+        var card = SandboxTestClient.CardParams("lookup-1", "4242424242424242");
+        string orderNo = (await sandbox.PayPostAsync("payments/credit_card", card)).GetProperty("data").GetProperty("order_no").GetString()!;
+
+        JsonElement found = await sandbox.PayGetAsync("client/orders/lookup", SandboxTestClient.PayParams(("app_order_id", "lookup-1")));
+        Assert.Equal(1, found.GetProperty("status").GetInt32());
+        Assert.Equal(orderNo, found.GetProperty("data").GetProperty("order_no").GetString());
+        Assert.Equal(3, found.GetProperty("data").GetProperty("status").GetInt32());
+
+        var otherPlayer = SandboxTestClient.PayParams(("app_order_id", "lookup-1"))
+            .Select(p => p.Key == "app_user_id" ? new KeyValuePair<string, string>(p.Key, "54321") : p).ToList();
+        foreach (var unknown in new[] { SandboxTestClient.PayParams(("app_order_id", "never-launched")), otherPlayer })
+        {
+            JsonElement answer = await sandbox.PayGetAsync("client/orders/lookup", unknown);
+            Assert.Equal(0, answer.GetProperty("status").GetInt32());
+            Assert.Equal(404, answer.GetProperty("error").GetProperty("error_code").GetInt32());
+        }
+    }
+
+    [Fact]
+    public async Task AnOrderLeftOpenIsCancelledOnceItsLifetimeIsOver()
+    {
+        var clock = new Tessarine.Engine.ManualClock(DateTimeOffset.UtcNow);
+        await using var expiring = await SandboxTestClient.StartAsync(configure: o => o.Clock = clock);
+        string orderNo = (await expiring.LaunchPaypalAsync("open-1")).GetProperty("data").GetProperty("order_no").GetString()!;
+        clock.Advance(Tessarine.Sandbox.SandboxOptions.DefaultOpenOrderLifetime - TimeSpan.FromSeconds(5));
+        Assert.Equal(1, (await QueryAt(expiring, clock, orderNo)).GetProperty("data").GetProperty("status").GetInt32());
+        clock.Advance(TimeSpan.FromSeconds(10));
+        Assert.Equal(9, (await QueryAt(expiring, clock, orderNo)).GetProperty("data").GetProperty("status").GetInt32());
+        Assert.Contains(expiring.Log, l => l.Contains("expired unpaid"));
+    }
+
+    // A query signed with a time stamp of the back end's own (moved) clock.
+    private static Task<JsonElement> QueryAt(SandboxTestClient client, Tessarine.Engine.ManualClock clock, string orderNo) =>
+        client.PayGetAsync("client/orders/query", SandboxTestClient.PayParams(("order_no", orderNo))
+            .Select(p => p.Key == "timestamp" ? new KeyValuePair<string, string>(p.Key, clock.UtcNow.ToUnixTimeSeconds().ToString(CultureInfo.InvariantCulture)) : p).ToList());
+
+    [Fact]
     public async Task BadSignatureIsRefusedWithTheErrorAnswer()
     {
         var parameters = SandboxTestClient.PayParams(("app_order_id", "a-1"), ("amount", "5"), ("callback_url", "http://"), ("currency", "USD"));
