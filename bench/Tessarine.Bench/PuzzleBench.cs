@@ -1,6 +1,6 @@
-// The puzzle's hot paths on the largest shipped level: loading it (parse and build the board), CheckMatch during a drag,
-// verifying all 240 levels (each on its own, and no two the same puzzle), their difficulty figures, and one headless
-// frame of the game screen while a piece is dragged.
+// The puzzle's hot paths on the largest shipped level: loading it (parse and build the board), the level rules the game
+// screen checks first, CheckMatch during a drag, verifying all 240 levels (each on its own, and no two the same puzzle),
+// their difficulty figures, and one headless frame of the game screen while a piece is dragged.
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Tessarine.Engine;
@@ -65,6 +65,14 @@ public class PuzzleBench
         board.Load(GameLevel.FromJson(largestText));
         return board.pieces.Count;
     }
+
+    [GlobalSetup(Target = nameof(PlayCheckLargestLevel))]
+    public void SetupPlayCheck() => Boot();
+
+    /// <summary>What the game screen does before it builds a level: reads the record and checks the rules a playable level keeps.</summary>
+    [Benchmark]
+    public int PlayCheckLargestLevel() =>
+        LevelChecker.PlayProblems(LevelRecord.Read(largest.world, largest.level, GameLevel.FromJson(largestText))).Count;
 
     // ---- CheckMatch and the dragged frame ----
 

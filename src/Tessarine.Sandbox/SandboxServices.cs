@@ -1,5 +1,7 @@
-// What every endpoint of the sandbox shares: its options, the order store, the freshness checks, the log and its own address.
+// What every endpoint of the sandbox shares: its options, the order store, the freshness checks, the checkout page keys,
+// the log and its own address.
 using System.Net;
+using Tessarine.Sandbox.Checkout;
 using Tessarine.Sandbox.Orders;
 using Tessarine.Sandbox.Wire;
 
@@ -13,6 +15,7 @@ internal sealed class SandboxServices(SandboxOptions options, SandboxDatabase da
     public OrderStore Orders { get; } = new(database, () => options.Clock.GetUtcNow().ToUnixTimeSeconds(), options.OpenOrderLifetime,
         line => options.Log?.Invoke("[sandbox] " + line));
     public KycStore Kyc { get; } = new(database);
+    public CheckoutKeys CheckoutKeys { get; } = new();
 
     /// <summary>The address the server listens on, known once it has started.</summary>
     public string? ListenBaseUrl { get; set; }
@@ -30,4 +33,8 @@ internal sealed class SandboxServices(SandboxOptions options, SandboxDatabase da
         }
         return context.Request.Scheme + "://" + context.Request.Host.Value;
     }
+
+    /// <summary>The address of an order's checkout page with its page key, as a launch hands it out.</summary>
+    public string PageUrl(HttpContext context, string orderNo) =>
+        PublicBaseUrl(context) + CheckoutLinks.PageAddress(orderNo, CheckoutKeys.For(orderNo));
 }

@@ -233,7 +233,7 @@ public sealed class VellumCanvas : InstanceTarnBase<VellumCanvas>
         currPageStartedUrl = url;
         StartUrlTime(url);
         if (desc != null) desc.text = "VellumCanvas PageStarted: " + url;
-        Log.Info("VellumCanvas" + R + "PageStarted" + R + ": " + url);
+        Log.Info("VellumCanvas" + R + "PageStarted" + R + ": " + LogRedactor.Redact(url));
     }
 
     public void PageFinished(WebView view, int statusCode, string url)
@@ -241,7 +241,7 @@ public sealed class VellumCanvas : InstanceTarnBase<VellumCanvas>
         currPageFinishedUrl = url;
         EndUrlTime(url);
         if (desc != null) desc.text = "VellumCanvas PageFinished: " + url;
-        Log.Info("VellumCanvas" + R + "PageFinished" + R + ": " + url);
+        Log.Info("VellumCanvas" + R + "PageFinished" + R + ": " + LogRedactor.Redact(url));
         var js = vellumParams?.CheckEvaluateJavaScript(url) ?? "";
         if (js.Length == 0) return;
         Log.Info("VellumCanvas  start " + R + "AddJavaScript" + R + ": " + js);

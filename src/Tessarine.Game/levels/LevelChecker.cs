@@ -1,4 +1,5 @@
-// Checks one level: the board and tray rules, the reference solution, and the number of solutions.
+// Checks one level: the board and tray rules, the reference solution, and the number of solutions. The game screen
+// plays a record that keeps every rule but the last (a reference solution that covers the board proves it can be won).
 using Tessarine.Puzzle;
 
 namespace Tessarine.Levels;
@@ -18,6 +19,19 @@ public static class LevelChecker
 
     public static Result Check(LevelRecord level)
     {
+        var problems = PlayProblems(level);
+        int solutions = new ExactCoverSolver(level.Slots, level.Pieces.Select(LevelRecord.CellsOf)).CountSolutions(COUNT_LIMIT);
+        if (solutions != 1) problems.Add(solutions == 0 ? "no solution" : $"{(solutions >= COUNT_LIMIT ? "at least " : "")}{solutions} solutions");
+        return new Result(solutions, problems);
+    }
+
+    /// <summary>
+    /// The rules a record must keep to be played: a board and pieces that fit the screen, and a reference solution that
+    /// covers every slot once (so the level can be won and every hint lands on slots), with every piece on the tray.
+    /// A level with more than one solution may still be played.
+    /// </summary>
+    public static List<string> PlayProblems(LevelRecord level)
+    {
         var problems = new List<string>();
         var slots = level.Slots.ToHashSet();
         if (slots.Count == 0) problems.Add("the board has no slots");
@@ -28,9 +42,7 @@ public static class LevelChecker
         if (level.Stones.Any(slots.Contains)) problems.Add("a cell is both a slot and a stone");
         CheckReferenceSolution(level, slots, problems);
         CheckTray(level, problems);
-        int solutions = new ExactCoverSolver(level.Slots, level.Pieces.Select(LevelRecord.CellsOf)).CountSolutions(COUNT_LIMIT);
-        if (solutions != 1) problems.Add(solutions == 0 ? "no solution" : $"{(solutions >= COUNT_LIMIT ? "at least " : "")}{solutions} solutions");
-        return new Result(solutions, problems);
+        return problems;
     }
 
     private static void CheckReferenceSolution(LevelRecord level, HashSet<Cell> slots, List<string> problems)

@@ -1,9 +1,10 @@
 // The game screen's controller: loads the chosen level and its saved board, spends hints, and on completion stores
-// the board, unlocks the next level and opens the complete dialog. A level record that cannot be read shows a short
-// message with a way back instead of a board, and touches nothing stored.
+// the board, unlocks the next level and opens the complete dialog. A level record that cannot be read, or breaks the
+// rules a playable level keeps, shows a short message with a way back instead of a board, and touches nothing stored.
 using System.Globalization;
 using System.Text.Json;
 using Tessarine.Ads;
+using Tessarine.Levels;
 using Tessarine.Shell;
 
 namespace Tessarine.Puzzle;
@@ -29,7 +30,7 @@ public class MainController : BaseController
     /// <summary>False for a level played from the level editor: it starts on an empty board and completing it stores nothing.</summary>
     public bool keepsProgress = true;
 
-    /// <summary>False when the level record was missing or malformed.</summary>
+    /// <summary>False when the level record was missing, malformed or not playable.</summary>
     public bool IsLevelLoaded { get; private set; }
 
     protected override void Awake()
@@ -59,6 +60,12 @@ public class MainController : BaseController
         try
         {
             gameLevel = GameLevel.FromJson(text);
+            // A damaged record may read well and still leave an empty board or one that cannot be won.
+            if (LevelChecker.PlayProblems(LevelRecord.Read(world, level, gameLevel)) is { Count: > 0 } problems)
+            {
+                ShowLevelError(name, "it breaks the level rules: " + string.Join("; ", problems));
+                return;
+            }
             var resume = keepsProgress ? SavedMoves.Read(world, level) : null;
             // An unfinished game started after a replay starts from the empty board, not the stored one.
             levelPrefs = keepsProgress && resume?.fromSavedBoard != false ? ReadSavedBoard(Kelvane.Utils.GetLevelData(world, level)) : new LevelPrefs();

@@ -104,9 +104,11 @@ public static class GameScreen
         var panel = Widgets.Panel(canvas, "LevelError", new Vector2(Theme.PanelWidth, 420), Theme.Panel, Theme.PanelCorner, new Vector3(0, 100, 0)).gameObject;
         Widgets.Text(panel, "Title", "Sorry!", Theme.HeadingSize, Theme.Ink, new Vector2(Theme.PanelWidth - 60, 80), new Vector3(0, 130, 0), bold: true);
         controller.levelErrorText = Widgets.Text(panel, "Message", "", Theme.BodySize, Theme.InkSoft, new Vector2(Theme.PanelWidth - 60, 100), new Vector3(0, 30, 0));
-        var back = Widgets.Button(panel, "Back", "Back to levels", new Vector2(Theme.WideButtonWidth, Theme.ButtonHeight), new Vector3(0, -120, 0), Theme.Accent, Theme.Ink);
+        // In a trial from the level editor the way back is to the editor.
+        bool trial = EditorTrial.Active;
+        var back = Widgets.Button(panel, "Back", trial ? "Back to the editor" : "Back to levels", new Vector2(Theme.WideButtonWidth, Theme.ButtonHeight), new Vector3(0, -120, 0), Theme.Accent, Theme.Ink);
         var goBack = back.gameObject.AddComponent<ButtonGotoScene>();
-        goBack.sceneIndex = LEVEL_SCENE;
+        goBack.sceneIndex = trial ? EditorScreen.SCENE_INDEX : LEVEL_SCENE;
         goBack.useScreenFader = true;
         controller.levelErrorPanel = panel;
         panel.SetActive(false);

@@ -1,5 +1,6 @@
 // Serves an order's checkout page; Pay settles it as paid (3), Cancel as cancelled (9), and both land on the end page.
-// Pay on a card's verification page counts only with the verification code.
+// The page and its buttons need the order's page key, the buttons the page's token too; a wrong or missing key gets the
+// page of an unknown order. Pay on a card's verification page counts only with the verification code.
 using Tessarine.Sandbox.Orders;
 using Tessarine.Sandbox.Wire;
 
@@ -12,14 +13,14 @@ internal sealed class CheckoutEndpoints(SandboxServices services)
         app.MapGet("/checkout/end/{orderNo}", (HttpContext context, string orderNo) =>
             Page(context, services.Orders.Find(orderNo) is { } order ? CheckoutPage.End(order) : null));
         app.MapGet("/checkout/{orderNo}", (HttpContext context, string orderNo) =>
-            Page(context, services.Orders.Find(orderNo) is { } order ? CheckoutPage.Checkout(order) : null));
+            Page(context, KeyedOrder(context, orderNo) is { } order ? CheckoutPage.Checkout(order, services.CheckoutKeys.For(orderNo)) : null));
         app.MapPost("/checkout/{orderNo}/pay", (HttpContext context, string orderNo) => SettleAsync(context, orderNo, OrderStatus.PaySuccess));
         app.MapPost("/checkout/{orderNo}/cancel", (HttpContext context, string orderNo) => SettleAsync(context, orderNo, OrderStatus.PayCancel));
     }
 
     private async Task SettleAsync(HttpContext context, string orderNo, int finalStatus)
     {
-        Order? order = services.Orders.Find(orderNo);
+        Order? order = KeyedOrder(context, orderNo);
         string? token = null;
         string? code = null;
         if (context.Request.HasFormContentType)
@@ -43,7 +44,7 @@ internal sealed class CheckoutEndpoints(SandboxServices services)
         if (finalStatus == OrderStatus.PaySuccess && CheckoutPage.NeedsCode(order) && OrderStatus.IsOpen(order.Status)
             && code != CheckoutPage.VerificationCode)
         {
-            await Page(context, CheckoutPage.Checkout(order, "Enter the verification code sent by your card issuer."));
+            await Page(context, CheckoutPage.Checkout(order, services.CheckoutKeys.For(orderNo), "Enter the verification code sent by your card issuer."));
             return;
         }
         var (now, settledHere) = services.Orders.Settle(orderNo, finalStatus, services.Freshness.Now);
@@ -55,6 +56,15 @@ internal sealed class CheckoutEndpoints(SandboxServices services)
             services.Log($"order {orderNo} {result} on its checkout page");
         }
         context.Response.Redirect(CheckoutLinks.EndPath(orderNo, result));
+    }
+
+    /// <summary>The order, when the request's address carries its page key; null for an unknown order or another key.</summary>
+    private Order? KeyedOrder(HttpContext context, string orderNo)
+    {
+        // Both are always worked out, so the time taken says nothing about which of them failed.
+        bool keyed = services.CheckoutKeys.Matches(orderNo, context.Request.Query[CheckoutLinks.KeyParameter].ToString());
+        Order? order = services.Orders.Find(orderNo);
+        return keyed ? order : null;
     }
 
     private static Task Page(HttpContext context, string? html)

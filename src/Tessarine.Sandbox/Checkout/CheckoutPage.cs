@@ -21,12 +21,14 @@ internal static class CheckoutPage
     /// <summary>Whether Pay on this order's page needs the verification code.</summary>
     public static bool NeedsCode(Order order) => order.Channel == "credit_card";
 
-    public static string Checkout(Order order, string? problem = null)
+    /// <param name="key">The order's page key, which the buttons' addresses carry.</param>
+    public static string Checkout(Order order, string key, string? problem = null)
     {
         var html = HtmlEncoder.Default;
         string orderNo = html.Encode(order.OrderNo);
         string token = html.Encode(order.PageToken);
-        string path = html.Encode(CheckoutLinks.PagePath(order.OrderNo));
+        string pay = html.Encode(CheckoutLinks.ButtonAddress(order.OrderNo, "pay", key));
+        string cancel = html.Encode(CheckoutLinks.ButtonAddress(order.OrderNo, "cancel", key));
         bool isCard = NeedsCode(order);
         string title = isCard ? "Card verification" : "Sandbox checkout";
         string challenge = isCard
@@ -36,8 +38,8 @@ internal static class CheckoutPage
         string card = order.CardLast4 != null ? $"""<p class="muted">Card ending {html.Encode(order.CardLast4)}</p>""" : "";
         string actions = OrderStatus.IsOpen(order.Status)
             ? $"""
-                <form id="payForm" method="post" action="{path}/pay"><input type="hidden" name="token" value="{token}"><button id="pay" type="submit">Pay</button></form>
-                <form method="post" action="{path}/cancel"><input type="hidden" name="token" value="{token}"><button id="cancel" type="submit">Cancel</button></form>
+                <form id="payForm" method="post" action="{pay}"><input type="hidden" name="token" value="{token}"><button id="pay" type="submit">Pay</button></form>
+                <form method="post" action="{cancel}"><input type="hidden" name="token" value="{token}"><button id="cancel" type="submit">Cancel</button></form>
                 """
             : $"""<p>This order is already {StateName(order.Status)}.</p>""";
         return Document(title, $"""

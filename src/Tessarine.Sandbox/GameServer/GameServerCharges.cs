@@ -291,6 +291,5 @@ internal sealed partial class GameServerCharges(SandboxServices services)
         return stored;
     }
 
-    private string PageUrl(GameServerCall call, Order order) =>
-        services.PublicBaseUrl(call.Context) + CheckoutLinks.PagePath(order.OrderNo);
+    private string PageUrl(GameServerCall call, Order order) => services.PageUrl(call.Context, order.OrderNo);
 }

@@ -157,8 +157,7 @@ internal sealed class PayCenterLaunches(SandboxServices services)
         return sameCharge ? stored : null;
     }
 
-    private string PageUrl(PayCenterCall call, Order order) =>
-        services.PublicBaseUrl(call.Context) + CheckoutLinks.PagePath(order.OrderNo);
+    private string PageUrl(PayCenterCall call, Order order) => services.PageUrl(call.Context, order.OrderNo);
 
     private static JsonObject MissingCharge() => PayCenterAnswer.Fail(PayCenterAnswer.BadRequest,
         "app_order_id, amount (above 0, at most two decimals) and a three-letter currency are required");

@@ -182,10 +182,16 @@ internal sealed class CheckoutDriver : IAsyncDisposable
         using var http = new HttpClient();
         var html = http.GetStringAsync(pageUrl).GetAwaiter().GetResult();
         var token = Regex.Match(html, "name=\"token\" value=\"([^\"]+)\"").Groups[1].Value;
-        var result = http.PostAsync(pageUrl + "/" + button, new FormUrlEncodedContent(new Dictionary<string, string> { ["token"] = token, ["otp"] = "123456" })).GetAwaiter().GetResult();
+        var action = Regex.Match(html, "action=\"([^\"]*/" + button + "[?][^\"]*)\"").Groups[1].Value;
+        var result = http.PostAsync(new Uri(new Uri(pageUrl), action), new FormUrlEncodedContent(new Dictionary<string, string> { ["token"] = token, ["otp"] = "123456" })).GetAwaiter().GetResult();
         Assert.True(result.IsSuccessStatusCode, "the page answered " + result.StatusCode);
     }
 
-    /// <summary>The page address of the one order the back end knows for this charge.</summary>
-    public string PageOf(string order) => Host.BaseUrl + "/checkout/" + order;
+    /// <summary>The page address the back end gave the game for the order (only it opens the page).</summary>
+    public string PageOf(string order)
+    {
+        string url = VellumCanvas.Instance!.vellumParams!.url;
+        Assert.StartsWith(Host.BaseUrl + "/checkout/" + order + "?", url);
+        return url;
+    }
 }

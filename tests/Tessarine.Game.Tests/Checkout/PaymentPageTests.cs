@@ -235,7 +235,7 @@ public sealed class PaymentPageTests
     {
         using var browser = new HttpClient(new HttpClientHandler { AllowAutoRedirect = false });
         string page = await browser.GetStringAsync(pageUrl);
-        string action = Regex.Match(page, "action=\"([^\"]*/pay)\"").Groups[1].Value;
+        string action = Regex.Match(page, "action=\"([^\"]*/pay[?][^\"]*)\"").Groups[1].Value;
         string token = Regex.Match(page, "name=\"token\" value=\"([^\"]+)\"").Groups[1].Value;
         using var paid = await browser.PostAsync(new Uri(new Uri(pageUrl), action), new FormUrlEncodedContent([new("token", token)]));
         Assert.Equal(System.Net.HttpStatusCode.Redirect, paid.StatusCode);

@@ -131,6 +131,32 @@ public sealed class LevelEditorTests : IDisposable
     }
 
     [Fact]
+    public void ARecordBeingMadeLoadsInTheEditorAndATrialOfOneThatCannotBeWonShowsTheNotice()
+    {
+        // A board without pieces yet loads; there is nothing to play.
+        editor.OpenWith(2, 7, "0,0|1,0|0,1|1,1|", "");
+        Assert.Equal("Loaded World_2/Level_7.asset.", editor.Controller.messageText!.text);
+        Assert.Equal(4, editor.Controller.listSlots.Count);
+        Assert.False(editor.Controller.playButton!.interactable);
+
+        // One domino for four slots loads and is checked; its trial gets the notice a player would, with the way back here.
+        editor.OpenWith(2, 8, "0,0|1,0|0,1|1,1|", "0,0-1,0-0,0|");
+        Assert.Contains("not covered by the reference solution", editor.Controller.checkText!.text);
+        editor.PressPlay();
+        editor.WaitForScene();
+        Assert.False(MainController.instance!.IsLevelLoaded);
+        Assert.True(editor.Harness.Find("Canvas/LevelError").activeSelf);
+        Assert.Equal("Back to the editor", editor.Harness.Find("Canvas/LevelError/Back").GetComponentInChildren<Label>()!.text);
+        Assert.Contains(editor.Harness.Log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("Levels/World_2/Level_8") && l.Message.Contains("not covered"));
+
+        editor.Harness.Click("Canvas/LevelError/Back");
+        editor.WaitForScene();
+        Assert.True(Kelvane.Utils.IsMakingLevel());
+        Assert.Equal((2, 8), (editor.Controller.loadedWorld, editor.Controller.loadedLevel));
+        Assert.Equal("0,0-1,0-0,0|", editor.Record(2, 8).pieces);
+    }
+
+    [Fact]
     public void LeavingATrialForTheHomeScreenEndsIt()
     {
         editor.OpenWith(2, 7, "0,0|1,0|0,1|1,1|", "0,0-1,0-0,0|0,1-1,1-3,0|");

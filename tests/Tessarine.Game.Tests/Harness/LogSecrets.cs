@@ -1,5 +1,5 @@
-// What no log line may hold: a key of the back ends, a card number, a CVC, a signed text (they end with a key), or a
-// request signature above the debug level.
+// What no log line may hold: a key of the back ends, a card number, a CVC, a signed text (they end with a key), a
+// checkout page's key, or a request signature above the debug level.
 using System.Text.RegularExpressions;
 using Tessarine.Engine;
 using Tessarine.Game.Tests.Net;
@@ -29,6 +29,10 @@ internal static partial class LogSecrets
     [GeneratedRegex(@"(?i)signature[d]?[""']?\s*[:=]\s*[""']?[0-9a-f]{32,40}\b")]
     private static partial Regex Signature();
 
+    // The key a checkout page address carries (hex of an HMAC), unmasked.
+    [GeneratedRegex(@"(?i)[?&]key=[0-9a-f]{32,}")]
+    private static partial Regex PageKey();
+
     /// <summary>Why the line must not be logged; null when it may.</summary>
     public static string? Problem(LogLevel level, string line)
     {
@@ -43,6 +47,7 @@ internal static partial class LogSecrets
             if (digits.Length is >= 13 and <= 19 && digits[0] is >= '2' and <= '6' && PassesLuhn(digits)) return "a card number";
         }
         if (CvcValue().IsMatch(line)) return "a CVC";
+        if (PageKey().IsMatch(line)) return "a checkout page key";
         if (level != LogLevel.Debug && Signature().IsMatch(line)) return "a request signature above the debug level";
         return null;
     }

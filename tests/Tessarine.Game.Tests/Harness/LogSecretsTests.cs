@@ -15,6 +15,7 @@ public sealed class LogSecretsTests
     [InlineData("charge_id=7&timestamp=1700000000test-auth-key", "a back-end key")]
     [InlineData("【PayCenterRequest pay/merchant】 signatured=0123456789abcdef0123456789abcdef", "a request signature above the debug level")]
     [InlineData("\"signature\":\"0123456789abcdef0123456789abcdef01234567\"", "a request signature above the debug level")]
+    [InlineData("PageStarted: http://127.0.0.1:5080/checkout/PC1?key=0123456789abcdef0123456789abcdef0123456789abcdef0123456789abcdef", "a checkout page key")]
     public void FindsSecrets(string line, string problem) => Assert.Equal(problem, LogSecrets.Problem(LogLevel.Warning, line));
 
     [Theory]
@@ -23,6 +24,7 @@ public sealed class LogSecretsTests
     [InlineData("credit_card order PC20260101000000ABCDEF123456 launched: 10.00 USD, step complete, card ending 4242")]
     [InlineData("{\"card_number\":\"***\",\"cvc\":\"***\"}")]
     [InlineData("request RQ0000019B4A2C3D01")]
+    [InlineData("{\"url\":\"http://127.0.0.1:5080/checkout/PC1?key=***\"}")]
     // Digits inside a word (an order number) are no card number whatever their checksum.
     [InlineData("paypal order PC202612232307254T5ACY9VT190 launched")]
     public void LeavesOrdinaryLines(string line) => Assert.Null(LogSecrets.Problem(LogLevel.Error, line));

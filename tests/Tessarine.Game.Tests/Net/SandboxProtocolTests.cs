@@ -206,7 +206,8 @@ public sealed class SandboxProtocolTests : IAsyncLifetime
         using var http = new HttpClient();
         var html = http.GetStringAsync(pageUrl).GetAwaiter().GetResult();
         var token = Regex.Match(html, "name=\"token\" value=\"([^\"]+)\"").Groups[1].Value;
-        var result = http.PostAsync(pageUrl + "/pay", new FormUrlEncodedContent(new Dictionary<string, string> { ["token"] = token })).GetAwaiter().GetResult();
+        var action = Regex.Match(html, "action=\"([^\"]*/pay[?][^\"]*)\"").Groups[1].Value;
+        var result = http.PostAsync(new Uri(new Uri(pageUrl), action), new FormUrlEncodedContent(new Dictionary<string, string> { ["token"] = token })).GetAwaiter().GetResult();
         Assert.True(result.IsSuccessStatusCode, "pay page answered " + result.StatusCode);
         Assert.Contains("/checkout/end/", result.RequestMessage!.RequestUri!.ToString());
     }

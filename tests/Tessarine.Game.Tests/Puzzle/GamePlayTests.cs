@@ -148,7 +148,7 @@ public class GamePlayTests
     [Fact]
     public void SlotsAreTakenWhenAPieceIsDroppedSoAnotherCannotLandThereWhileItFlies()
     {
-        levels.With(1, 1, "0,0|1,0|2,0|", "0,0-1,0-1,3|0,0-5,3|");
+        levels.With(1, 1, "0,0|1,0|2,0|", "0,0-1,0-1,3|2,0-5,3|");
         play.Open(1, 1);
         var domino = PieceNo(0);
         play.Press(domino);

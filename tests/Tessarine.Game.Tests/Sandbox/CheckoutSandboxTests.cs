@@ -1,4 +1,5 @@
-// The sandbox's checkout page: Pay settles an order as 3, Cancel as 9, both land on the end marker, and a settled order stays.
+// The sandbox's checkout page: only the address its launch gave opens it, Pay settles an order as 3, Cancel as 9, both
+// land on the end marker, and a settled order stays.
 using System.Net;
 using System.Text.Json;
 using System.Text.RegularExpressions;
@@ -38,7 +39,7 @@ public sealed class CheckoutSandboxTests : IAsyncLifetime
     {
         string page = await browser.GetStringAsync(pageUrl);
         Assert.Contains("id=\"" + button + "\"", page);
-        string action = Regex.Match(page, "action=\"([^\"]*/" + button + ")\"").Groups[1].Value;
+        string action = Regex.Match(page, "action=\"([^\"]*/" + button + "[?][^\"]*)\"").Groups[1].Value;
         string token = Regex.Match(page, "name=\"token\" value=\"([^\"]+)\"").Groups[1].Value;
         return await browser.PostAsync(action, new FormUrlEncodedContent([new("token", token)]));
     }
@@ -62,12 +63,68 @@ public sealed class CheckoutSandboxTests : IAsyncLifetime
         Assert.Contains(status == 3 ? "paid" : "cancelled", endPage);
     }
 
+    /// <summary>A launch of the kind that hands out a page: its order and the page address it gave.</summary>
+    private async Task<(string OrderNo, string Url)> LaunchPageAsync(string kind, string appOrderId)
+    {
+        if (kind == "game server")
+        {
+            JsonElement charge = JsonDocument.Parse(await sandbox.GamePostAsync("charge/create/",
+                SandboxTestClient.GameParams(("name", "paypal"), ("charge_id", "4"), ("app_order_id", appOrderId)))).RootElement.GetProperty("data");
+            return (charge.GetProperty("order_id").GetString()!, charge.GetProperty("url").GetString()!);
+        }
+        JsonElement data = kind == "paypal"
+            ? (await sandbox.LaunchPaypalAsync(appOrderId)).GetProperty("data")
+            : (await sandbox.PayPostAsync("payments/credit_card", SandboxTestClient.CardParams(appOrderId, kind == "card webview" ? "4000000000003220" : "4000000000003063")))
+                .GetProperty("data");
+        return (data.GetProperty("order_no").GetString()!, data.GetProperty("url").GetString()!);
+    }
+
+    [Theory]
+    [InlineData("paypal")]
+    [InlineData("card webview")]
+    [InlineData("card browser")]
+    [InlineData("game server")]
+    public async Task OnlyTheAddressTheLaunchGaveOpensThePageAndPressesItsButtons(string kind)
+    {
+        var (orderNo, url) = await LaunchPageAsync(kind, "keyed-" + kind);
+        var (_, otherUrl) = await LaunchPageAsync(kind, "keyed-other-" + kind);
+        var address = new Uri(url);
+        string key = address.Query["?key=".Length..];
+        string otherKey = new Uri(otherUrl).Query["?key=".Length..];
+        // The path is the order's own, so the address markers the client matches still work.
+        Assert.Equal("/checkout/" + Uri.EscapeDataString(orderNo), address.AbsolutePath);
+        Assert.Matches("^[0-9a-f]{64}$", key);
+        Assert.NotEqual(key, otherKey);
+
+        using var unknown = await browser.GetAsync("/checkout/PC20260101000000NOSUCHORDER0");
+        string unknownPage = await unknown.Content.ReadAsStringAsync();
+        foreach (string query in new[] { "", "?key=", "?key=" + otherKey, "?key=" + key[..^1], "?key=" + key + "0", "?key=" + key + "&key=" + key, "?token=" + key })
+        {
+            using var refused = await browser.GetAsync(address.AbsolutePath + query);
+            Assert.Equal(HttpStatusCode.NotFound, refused.StatusCode);
+            Assert.Equal(unknownPage, await refused.Content.ReadAsStringAsync());
+        }
+
+        // With the page's token but without the page's key, Cancel changes nothing; then Pay with both pays.
+        string page = await browser.GetStringAsync(url);
+        string token = Regex.Match(page, "name=\"token\" value=\"([^\"]+)\"").Groups[1].Value;
+        foreach (string query in new[] { "", "?key=" + otherKey })
+        {
+            using var refused = await browser.PostAsync(address.AbsolutePath + "/cancel" + query, new FormUrlEncodedContent([new("token", token)]));
+            Assert.Equal(HttpStatusCode.NotFound, refused.StatusCode);
+        }
+        string pay = Regex.Match(page, "action=\"([^\"]*/pay[?][^\"]*)\"").Groups[1].Value;
+        using var paid = await browser.PostAsync(pay, new FormUrlEncodedContent([new("token", token), new("otp", "123456")]));
+        Assert.Equal(HttpStatusCode.Redirect, paid.StatusCode);
+        Assert.EndsWith("result=paid", paid.Headers.Location!.OriginalString);
+    }
+
     [Fact]
     public async Task SettledOrderKeepsItsStateAndAForgedTokenChangesNothing()
     {
         var (orderNo, url, _) = await LaunchAsync("page-twice");
         string page = await browser.GetStringAsync(url);
-        string action = Regex.Match(page, "action=\"([^\"]*/pay)\"").Groups[1].Value;
+        string action = Regex.Match(page, "action=\"([^\"]*/pay[?][^\"]*)\"").Groups[1].Value;
 
         using var forged = await browser.PostAsync(action, new FormUrlEncodedContent([new("token", "0123456789abcdef0123456789abcdef")]));
         Assert.Equal(HttpStatusCode.NotFound, forged.StatusCode);
@@ -115,9 +172,11 @@ public sealed class CheckoutSandboxTests : IAsyncLifetime
         var (orderNo, url, _) = await LaunchAsync("page-race");
         string page = await browser.GetStringAsync(url);
         string token = Regex.Match(page, "name=\"token\" value=\"([^\"]+)\"").Groups[1].Value;
+        string[] actions = ["pay", "cancel"];
+        actions = actions.Select(button => Regex.Match(page, "action=\"([^\"]*/" + button + "[?][^\"]*)\"").Groups[1].Value).ToArray();
 
         var presses = Enumerable.Range(0, 16).Select(i =>
-            browser.PostAsync(url + (i % 2 == 0 ? "/pay" : "/cancel"), new FormUrlEncodedContent([new("token", token)])));
+            browser.PostAsync(actions[i % 2], new FormUrlEncodedContent([new("token", token)])));
         var answers = await Task.WhenAll(presses);
 
         int status = await StatusAsync(orderNo);
@@ -129,20 +188,21 @@ public sealed class CheckoutSandboxTests : IAsyncLifetime
     [Fact]
     public async Task RacingPayAndCancelLogOnlyTheOutcomeThatWasStored()
     {
-        var orders = new List<(string OrderNo, string Action, string Token)>();
+        var orders = new List<(string OrderNo, string Path, string Query, string Token)>();
         for (int i = 0; i < 24; i++)
         {
             var (orderNo, url, _) = await LaunchAsync("race-" + i);
             string page = await browser.GetStringAsync(url);
-            orders.Add((orderNo, Regex.Match(page, "action=\"([^\"]*)/pay\"").Groups[1].Value,
+            var action = Regex.Match(page, "action=\"([^\"]*)/pay([?][^\"]*)\"");
+            orders.Add((orderNo, action.Groups[1].Value, action.Groups[2].Value,
                 Regex.Match(page, "name=\"token\" value=\"([^\"]+)\"").Groups[1].Value));
         }
 
         // Pay and Cancel of each order leave together, so both read the open order before either settles it.
         await Task.WhenAll(orders.SelectMany(o => new[] { "/pay", "/cancel" }.Select(async button =>
-            (await browser.PostAsync(o.Action + button, new FormUrlEncodedContent([new("token", o.Token)]))).Dispose())));
+            (await browser.PostAsync(o.Path + button + o.Query, new FormUrlEncodedContent([new("token", o.Token)]))).Dispose())));
 
-        foreach (var (orderNo, _, _) in orders)
+        foreach (var (orderNo, _, _, _) in orders)
         {
             string stored = await StatusAsync(orderNo) == 3 ? "paid" : "cancelled";
             var lines = sandbox.Log.Where(l => l.Contains("order " + orderNo + " ", StringComparison.Ordinal) && l.Contains("checkout page")).ToList();
@@ -157,7 +217,7 @@ public sealed class CheckoutSandboxTests : IAsyncLifetime
             .GetProperty("data");
         string orderNo = data.GetProperty("order_no").GetString()!;
         string page = await browser.GetStringAsync(data.GetProperty("url").GetString());
-        string action = Regex.Match(page, "action=\"([^\"]*/pay)\"").Groups[1].Value;
+        string action = Regex.Match(page, "action=\"([^\"]*/pay[?][^\"]*)\"").Groups[1].Value;
         string token = Regex.Match(page, "name=\"token\" value=\"([^\"]+)\"").Groups[1].Value;
 
         using var withoutCode = await browser.PostAsync(action, new FormUrlEncodedContent([new("token", token), new("otp", "000000")]));

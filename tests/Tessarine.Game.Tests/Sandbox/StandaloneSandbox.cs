@@ -19,7 +19,10 @@ internal sealed class StandaloneSandbox : IDisposable
         process.BeginErrorReadLine();
     }
 
-    public static StandaloneSandbox Start(string dataFolder)
+    public static StandaloneSandbox Start(string dataFolder) => StartWith("--urls", "http://127.0.0.1:0", "--dataFolder", dataFolder);
+
+    /// <summary>Starts it with exactly these arguments, and no settings file unless they name one.</summary>
+    public static StandaloneSandbox StartWith(params string[] args)
     {
         var start = new ProcessStartInfo(DotnetHost())
         {
@@ -28,7 +31,7 @@ internal sealed class StandaloneSandbox : IDisposable
             UseShellExecute = false,
             WorkingDirectory = AppContext.BaseDirectory,
         };
-        foreach (string arg in new[] { Path.Combine(AppContext.BaseDirectory, "Tessarine.Sandbox.dll"), "--urls", "http://127.0.0.1:0", "--dataFolder", dataFolder })
+        foreach (string arg in args.Prepend(Path.Combine(AppContext.BaseDirectory, "Tessarine.Sandbox.dll")))
         {
             start.ArgumentList.Add(arg);
         }

@@ -217,11 +217,11 @@ internal sealed class WireFuzzer(int seed)
         string order = Pick(["PC20260101000000ABCDEF123456", "paypal_1_x", "%", "..", "a%2Fb", new string('z', 3000), "漢字", "%00"]);
         switch (random.Next(4))
         {
-            case 0: return new("checkout page " + order, () => new HttpRequestMessage(HttpMethod.Get, "/checkout/" + order));
+            case 0: { string key = Pick(HostileValues); return new("checkout page " + order + " key " + key[..Math.Min(key.Length, 40)], () => new HttpRequestMessage(HttpMethod.Get, "/checkout/" + order + "?key=" + key)); }
             case 1: return new("checkout end " + order, () => new HttpRequestMessage(HttpMethod.Get, "/checkout/end/" + order + "?result=" + Pick(HostileValues)));
             default:
             {
-                string action = "/checkout/" + order + Pick(["/pay", "/cancel"]);
+                string action = "/checkout/" + order + Pick(["/pay", "/cancel"]) + "?key=" + Pick(HostileValues);
                 var (label, content) = RandomContent();
                 return new("checkout " + action + " " + label, () => Post(action, content()));
             }
