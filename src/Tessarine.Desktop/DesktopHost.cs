@@ -27,7 +27,7 @@ public static class DesktopHost
             : options.Scene ?? (options.Level != null ? Tessarine.Screens.GameScreen.SCENE_INDEX : 0);
         if (!SceneManager.IsRegistered(scene))
         {
-            Console.Error.WriteLine($"There is no scene {scene}.");
+            HostConsole.ErrorLine($"There is no scene {scene}.");
             return StartupFailed;
         }
         string? levelsFolder = null;
@@ -36,7 +36,7 @@ public static class DesktopHost
             try { levelsFolder = EditorLevels.Resolve(options.LevelsFolder, Directory.GetCurrentDirectory(), AppContext.BaseDirectory); }
             catch (StartupException e)
             {
-                Console.Error.WriteLine(e.Message);
+                HostConsole.ErrorLine(e.Message);
                 return StartupFailed;
             }
         }
@@ -47,7 +47,7 @@ public static class DesktopHost
             try { moves = Tessarine.Puzzle.MoveList.Parse(File.ReadAllText(options.MovesFile)); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
             {
-                Console.Error.WriteLine($"The moves in '{options.MovesFile}' cannot be read: {e.Message}");
+                HostConsole.ErrorLine($"The moves in '{options.MovesFile}' cannot be read: {e.Message}");
                 return StartupFailed;
             }
         }
@@ -67,7 +67,7 @@ public static class DesktopHost
             startup.Abandon();
             DiscardFonts(fontAtlases);
             if (audioOpening.GetAwaiter().GetResult()) Raylib_cs.Raylib.CloseAudioDevice();
-            Console.Error.WriteLine(message);
+            HostConsole.ErrorLine(message);
             return code;
         }
         using (window)
@@ -81,7 +81,7 @@ public static class DesktopHost
             {
                 // The window was never shown.
                 startup.Abandon();
-                Console.Error.WriteLine(e.Message);
+                HostConsole.ErrorLine(e.Message);
                 return StartupFailed;
             }
             using (services)
