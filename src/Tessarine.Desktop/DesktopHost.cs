@@ -2,7 +2,6 @@
 // device (on the thread pool while the window opens hidden), then the scenes; shows the window, runs the frame loop
 // (from the first frame on, the back end starts when something first connects to it) and closes everything in reverse.
 using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
 
 namespace Tessarine.Desktop;
 
@@ -105,14 +104,7 @@ public static class DesktopHost
                     : options.IdleSeconds is { } idle ? new IdleMeasureMode(idle)
                     : options.Measure ? new MeasureMode(options.Frames, renderer, options.DrawListFile)
                     : options.CheckBackend ? new BackendCheckMode() : null;
-                // Ctrl+C or a stop request closes the game as the window's close button does.
-                using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Quit);
-                using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Quit);
-                void Quit(PosixSignalContext c)
-                {
-                    c.Cancel = true;
-                    services.Device.Quit();
-                }
+                using var signals = new StopSignals(services.Device.Quit);
 
                 startup.SoundsReady();
                 if (options.Level is var (world, level))
