@@ -20,6 +20,7 @@ public static class DesktopHost
 
     public static int Run(DesktopOptions options)
     {
+        PrivateDataFolder.RestrictNewFiles();
         JitProfile.Start(options);
         Tessarine.Screens.SceneList.RegisterAll();
         int scene = options.Editor ? Tessarine.Screens.EditorScreen.SCENE_INDEX

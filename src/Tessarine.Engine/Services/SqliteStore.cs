@@ -43,6 +43,8 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
 
         lockFile = TakeLock();
         bool journalLeft = File.Exists(FilePath + "-wal");
+        // SQLite gives the journal and its index the mode of the file.
+        PrivateFiles.CreateEmptyIfMissing(FilePath);
         connection = new SqliteConnection(new SqliteConnectionStringBuilder
         {
             DataSource = FilePath,
@@ -247,7 +249,7 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
     private FileStream TakeLock()
     {
         var lockPath = FilePath + ".lock";
-        try { return new FileStream(lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None); }
+        try { return PrivateFiles.Open(lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None); }
         // A folder that cannot be written refuses the lock file as a held lock does; a write test tells them apart.
         catch (Exception e) when ((e is IOException or UnauthorizedAccessException) && !CanWriteIn(Path.GetDirectoryName(FilePath)!))
         {
