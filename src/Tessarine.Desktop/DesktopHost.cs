@@ -20,7 +20,8 @@ public static class DesktopHost
 
     public static int Run(DesktopOptions options)
     {
-        PrivateDataFolder.RestrictNewFiles();
+        // The level editor writes the records the game ships, which must stay readable to everyone.
+        if (!options.Editor) PrivateDataFolder.RestrictNewFiles();
         JitProfile.Start(options);
         Tessarine.Screens.SceneList.RegisterAll();
         int scene = options.Editor ? Tessarine.Screens.EditorScreen.SCENE_INDEX
