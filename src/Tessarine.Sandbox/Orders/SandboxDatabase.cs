@@ -1,6 +1,6 @@
 // The sandbox's SQLite file: creates the folder and the schema, and hands out pooled connections. A lock file keeps a
 // second sandbox off the same folder, so this process is the file's only writer. On Unix the folder is made 0700 and
-// the files 0600 (SQLite gives its journal the mode of the file): orders hold payment details.
+// the files 0600 (SQLite gives its journal the mode of the file): they hold the orders and their page tokens.
 using Microsoft.Data.Sqlite;
 
 namespace Tessarine.Sandbox.Orders;
@@ -61,7 +61,7 @@ internal sealed class SandboxDatabase
                 : "the data folder " + folder + " cannot be written (" + e.Message + ")", e);
         }
         FilePath = Path.Combine(folder, "sandbox-orders.db");
-        if (!File.Exists(FilePath))
+        if (!OperatingSystem.IsWindows() && !File.Exists(FilePath))
         {
             try { OpenPrivate(FilePath, FileMode.CreateNew, FileAccess.Write).Dispose(); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { /* SQLite opens it, or says why not */ }
@@ -88,6 +88,7 @@ internal sealed class SandboxDatabase
 
     public string FilePath { get; }
 
+    // A file it creates is for the user alone on Unix.
     private static FileStream OpenPrivate(string path, FileMode mode, FileAccess access)
     {
         var options = new FileStreamOptions { Mode = mode, Access = access, Share = FileShare.None };
