@@ -36,22 +36,22 @@ public sealed class BackendCheckMode : IRunMode
     {
         if (answer == null)
         {
-            Console.Error.WriteLine(noAnswer ? "The back end did not answer." : $"No answer from the back end within {GiveUpAfter.TotalSeconds:F0} s.");
+            HostConsole.ErrorLine(noAnswer ? "The back end did not answer." : $"No answer from the back end within {GiveUpAfter.TotalSeconds:F0} s.");
             return 1;
         }
         GetMerchantResponse parsed;
         try { parsed = PayCenterResponse.ToObject<GetMerchantResponse>(answer); }
         catch (System.Text.Json.JsonException e)
         {
-            Console.Error.WriteLine($"The back end's answer to pay/merchant does not read: {e.Message}");
+            HostConsole.ErrorLine($"The back end's answer to pay/merchant does not read: {e.Message}");
             return 1;
         }
         if (parsed.IsFailed)
         {
-            Console.Error.WriteLine($"The back end refused pay/merchant: status {parsed.Status}, {parsed.ErrorString()}");
+            HostConsole.ErrorLine($"The back end refused pay/merchant: status {parsed.Status}, {parsed.ErrorString()}");
             return 1;
         }
-        Console.WriteLine($"The back end answered pay/merchant in {clock.Elapsed.TotalMilliseconds:F0} ms: status {parsed.Status}, merchant {parsed.data?.merchant_id}.");
+        HostConsole.Line($"The back end answered pay/merchant in {clock.Elapsed.TotalMilliseconds:F0} ms: status {parsed.Status}, merchant {parsed.data?.merchant_id}.");
         return 0;
     }
 }

@@ -11,7 +11,11 @@ public sealed class DesktopDevice : IDevice
 {
     private static readonly string[] OpenableSchemes = { "http", "https", "mailto" };
 
+    private readonly Action wake;
     private volatile bool quitRequested;
+
+    /// <param name="wake">Ends the frame loop's wait on a still screen; the window's by default.</param>
+    public DesktopDevice(Action? wake = null) => this.wake = wake ?? WindowEvents.Wake;
 
     /// <summary>Set by <see cref="Quit"/> (also from a signal handler); the host's loop ends at the end of the frame.</summary>
     public bool QuitRequested => quitRequested;
@@ -30,7 +34,12 @@ public sealed class DesktopDevice : IDevice
         set { if (Raylib.IsWindowReady()) Raylib.SetClipboardText(value ?? ""); }
     }
 
-    public void Quit() => quitRequested = true;
+    /// <summary>From any thread: the loop ends, also when it waits on a still screen.</summary>
+    public void Quit()
+    {
+        quitRequested = true;
+        wake();
+    }
 
     /// <summary>Opens a web or mail address in the system's handler; anything else (files, programs) is refused.</summary>
     public void OpenURL(string url)

@@ -2,7 +2,6 @@
 // device (on the thread pool while the window opens hidden), then the scenes; shows the window, runs the frame loop
 // (from the first frame on, the back end starts when something first connects to it) and closes everything in reverse.
 using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
 
 namespace Tessarine.Desktop;
 
@@ -21,13 +20,15 @@ public static class DesktopHost
 
     public static int Run(DesktopOptions options)
     {
+        // The level editor writes the records the game ships, which must stay readable to everyone.
+        if (!options.Editor) PrivateDataFolder.RestrictNewFiles();
         JitProfile.Start(options);
         Tessarine.Screens.SceneList.RegisterAll();
         int scene = options.Editor ? Tessarine.Screens.EditorScreen.SCENE_INDEX
             : options.Scene ?? (options.Level != null ? Tessarine.Screens.GameScreen.SCENE_INDEX : 0);
         if (!SceneManager.IsRegistered(scene))
         {
-            Console.Error.WriteLine($"There is no scene {scene}.");
+            HostConsole.ErrorLine($"There is no scene {scene}.");
             return StartupFailed;
         }
         string? levelsFolder = null;
@@ -36,7 +37,7 @@ public static class DesktopHost
             try { levelsFolder = EditorLevels.Resolve(options.LevelsFolder, Directory.GetCurrentDirectory(), AppContext.BaseDirectory); }
             catch (StartupException e)
             {
-                Console.Error.WriteLine(e.Message);
+                HostConsole.ErrorLine(e.Message);
                 return StartupFailed;
             }
         }
@@ -47,7 +48,7 @@ public static class DesktopHost
             try { moves = Tessarine.Puzzle.MoveList.Parse(File.ReadAllText(options.MovesFile)); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
             {
-                Console.Error.WriteLine($"The moves in '{options.MovesFile}' cannot be read: {e.Message}");
+                HostConsole.ErrorLine($"The moves in '{options.MovesFile}' cannot be read: {e.Message}");
                 return StartupFailed;
             }
         }
@@ -67,7 +68,7 @@ public static class DesktopHost
             startup.Abandon();
             DiscardFonts(fontAtlases);
             if (audioOpening.GetAwaiter().GetResult()) Raylib_cs.Raylib.CloseAudioDevice();
-            Console.Error.WriteLine(message);
+            HostConsole.ErrorLine(message);
             return code;
         }
         using (window)
@@ -81,7 +82,7 @@ public static class DesktopHost
             {
                 // The window was never shown.
                 startup.Abandon();
-                Console.Error.WriteLine(e.Message);
+                HostConsole.ErrorLine(e.Message);
                 return StartupFailed;
             }
             using (services)
@@ -105,14 +106,7 @@ public static class DesktopHost
                     : options.IdleSeconds is { } idle ? new IdleMeasureMode(idle)
                     : options.Measure ? new MeasureMode(options.Frames, renderer, options.DrawListFile)
                     : options.CheckBackend ? new BackendCheckMode() : null;
-                // Ctrl+C or a stop request closes the game as the window's close button does.
-                using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Quit);
-                using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Quit);
-                void Quit(PosixSignalContext c)
-                {
-                    c.Cancel = true;
-                    services.Device.Quit();
-                }
+                using var signals = new StopSignals(services.Device.Quit);
 
                 startup.SoundsReady();
                 if (options.Level is var (world, level))

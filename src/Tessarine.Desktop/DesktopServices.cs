@@ -21,10 +21,15 @@ public sealed class DesktopServices : IDisposable
     public DeploymentSettings Settings { get; }
     public DesktopDevice Device { get; }
 
-    /// <summary>The data folder of --data-dir or the user's default one, created when missing.</summary>
+    /// <summary>The data folder of --data-dir or the user's default one, created when missing and made private.</summary>
     public static string ResolveDataFolder(DesktopOptions options)
     {
-        try { return Tessarine.Engine.DataFolder.Resolve(options.DataDir); }
+        try
+        {
+            var folder = Tessarine.Engine.DataFolder.Resolve(options.DataDir);
+            PrivateDataFolder.Tighten(folder);
+            return folder;
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             throw new StartupException($"The data folder '{options.DataDir ?? Tessarine.Engine.DataFolder.Default()}' cannot be used: {e.Message}", e);

@@ -129,7 +129,7 @@ public sealed partial class EmbeddedBackend : IDisposable
             if (holder != null && CanHandOver)
             {
                 // Kestrel gets its own descriptor of the same socket, so closing ours leaves the port listening.
-                try { options.ListenHandle = (ulong)Duplicate((int)holder.Handle); }
+                try { options.ListenHandle = (ulong)DuplicateCloseOnExec((int)holder.Handle); }
                 catch (SocketException e)
                 {
                     Log.Warning($"The embedded back end's socket cannot be handed over ({e.Message}); it binds its port again.");
@@ -155,15 +155,48 @@ public sealed partial class EmbeddedBackend : IDisposable
         }
     }
 
+    // Linux's F_DUPFD_CLOEXEC, and FIOCLEX of macOS and the BSDs (an ioctl without an argument: a variadic argument of
+    // fcntl would not arrive on Apple's arm64).
+    private const int DupCloseOnExec = 1030;
+    private const uint SetCloseOnExec = 0x20006601;
+
+    [LibraryImport("libc", EntryPoint = "fcntl", SetLastError = true)]
+    private static partial int Fcntl(int descriptor, int command, int argument);
+
     [LibraryImport("libc", EntryPoint = "dup", SetLastError = true)]
     private static partial int Dup(int descriptor);
 
-    private static int Duplicate(int descriptor)
+    [LibraryImport("libc", EntryPoint = "ioctl", SetLastError = true)]
+    private static partial int Ioctl(int descriptor, nuint request);
+
+    [LibraryImport("libc", EntryPoint = "close", SetLastError = true)]
+    private static partial int Close(int descriptor);
+
+    /// <summary>
+    /// A copy of the descriptor that is closed on exec, as .NET's own sockets are: a program started later (the
+    /// payment pages' browser) must not inherit the listener and keep the port after the game ends.
+    /// </summary>
+    private static int DuplicateCloseOnExec(int descriptor)
     {
-        int copy = Dup(descriptor);
-        if (copy < 0) throw new SocketException(Marshal.GetLastPInvokeError());
-        return copy;
+        if (OperatingSystem.IsLinux())
+        {
+            int copy = Fcntl(descriptor, DupCloseOnExec, 0);
+            if (copy < 0) throw new SocketException(Marshal.GetLastPInvokeError());
+            return copy;
+        }
+        int duplicate = Dup(descriptor);
+        if (duplicate < 0) throw new SocketException(Marshal.GetLastPInvokeError());
+        if (Ioctl(duplicate, SetCloseOnExec) < 0)
+        {
+            int error = Marshal.GetLastPInvokeError();
+            Close(duplicate);
+            throw new SocketException(error);
+        }
+        return duplicate;
     }
+
+    /// <summary>The descriptor handed to Kestrel, once started on the held socket.</summary>
+    internal int? HandedOverDescriptor => options.ListenHandle is { } handle ? (int)handle : null;
 
     /// <summary>Completes once a started back end listens (true) or has failed to start (false).</summary>
     internal async Task<bool> Started() => starting != null && await starting != null;

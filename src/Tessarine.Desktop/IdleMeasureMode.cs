@@ -57,9 +57,9 @@ public sealed class IdleMeasureMode(int seconds) : IRunMode
     public int Finish()
     {
         var c = CultureInfo.InvariantCulture;
-        Console.WriteLine(string.Format(c, "idle cpu: {0:F2}% of one core over {1:F1} s", cpuPercent, measured));
-        Console.WriteLine(string.Format(c, "frames drawn meanwhile: {0} ({1:F2} per second)", frames - framesAtStart, (frames - framesAtStart) / Math.Max(measured, 1e-9)));
-        Console.WriteLine(string.Format(c, "peak memory: {0:F1} MB", ProcessStats.PeakMemoryMegabytes()));
+        HostConsole.Line(string.Format(c, "idle cpu: {0:F2}% of one core over {1:F1} s", cpuPercent, measured));
+        HostConsole.Line(string.Format(c, "frames drawn meanwhile: {0} ({1:F2} per second)", frames - framesAtStart, (frames - framesAtStart) / Math.Max(measured, 1e-9)));
+        HostConsole.Line(string.Format(c, "peak memory: {0:F1} MB", ProcessStats.PeakMemoryMegabytes()));
         return 0;
     }
 }

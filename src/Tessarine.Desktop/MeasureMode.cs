@@ -29,12 +29,12 @@ public sealed class MeasureMode(int frames, NodeRenderer renderer, string? drawL
     public int Finish()
     {
         var c = CultureInfo.InvariantCulture;
-        Console.WriteLine(string.Format(c, "startup to first frame: {0:F0} ms", startup.TotalMilliseconds));
-        Console.WriteLine(string.Format(c, "peak memory: {0:F1} MB", ProcessStats.PeakMemoryMegabytes()));
-        Console.WriteLine($"frames: {times.Count}");
-        Console.WriteLine("update per frame: " + FrameTimes.Format(times.Update));
-        Console.WriteLine("draw per frame: " + FrameTimes.Format(times.Draw));
-        Console.WriteLine($"draw list: {drawn}");
+        HostConsole.Line(string.Format(c, "startup to first frame: {0:F0} ms", startup.TotalMilliseconds));
+        HostConsole.Line(string.Format(c, "peak memory: {0:F1} MB", ProcessStats.PeakMemoryMegabytes()));
+        HostConsole.Line($"frames: {times.Count}");
+        HostConsole.Line("update per frame: " + FrameTimes.Format(times.Update));
+        HostConsole.Line("draw per frame: " + FrameTimes.Format(times.Draw));
+        HostConsole.Line($"draw list: {drawn}");
         return 0;
     }
 }

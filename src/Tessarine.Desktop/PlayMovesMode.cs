@@ -43,22 +43,22 @@ public sealed class PlayMovesMode(IReadOnlyList<Move> moves, (int World, int Lev
         var (world, number) = level;
         if (replay?.error != null)
         {
-            Console.Error.WriteLine($"World {world}, level {number}: {replay.error}.");
+            HostConsole.ErrorLine($"World {world}, level {number}: {replay.error}.");
             return 1;
         }
         if (completeSince < 0)
         {
-            Console.Error.WriteLine($"World {world}, level {number} is not complete after {replay?.played ?? 0} of {moves.Count} moves.");
+            HostConsole.ErrorLine($"World {world}, level {number} is not complete after {replay?.played ?? 0} of {moves.Count} moves.");
             return 1;
         }
-        Console.WriteLine($"World {world}, level {number} complete after {moves.Count} moves.");
+        HostConsole.Line($"World {world}, level {number} complete after {moves.Count} moves.");
         if (screenshotFile == null) return 0;
         if (saved)
         {
-            Console.WriteLine($"Saved {Path.GetFullPath(screenshotFile)}.");
+            HostConsole.Line($"Saved {Path.GetFullPath(screenshotFile)}.");
             return 0;
         }
-        Console.Error.WriteLine($"The picture could not be saved to {Path.GetFullPath(screenshotFile)}.");
+        HostConsole.ErrorLine($"The picture could not be saved to {Path.GetFullPath(screenshotFile)}.");
         return 1;
     }
 }

@@ -5,13 +5,13 @@ DesktopOptions options;
 try { options = DesktopOptions.Parse(args); }
 catch (ArgumentException e)
 {
-    Console.Error.WriteLine(e.Message);
-    Console.Error.WriteLine(DesktopOptions.Usage);
+    HostConsole.ErrorLine(e.Message);
+    HostConsole.ErrorLine(DesktopOptions.Usage);
     return DesktopHost.StartupFailed;
 }
 if (options.Help)
 {
-    Console.WriteLine(DesktopOptions.Usage);
+    HostConsole.Line(DesktopOptions.Usage);
     return 0;
 }
 return DesktopHost.Run(options);

@@ -18,10 +18,10 @@ public sealed class ScreenshotMode(string file, int frames) : IRunMode
     {
         if (saved)
         {
-            Console.WriteLine($"Saved {Path.GetFullPath(file)} after {frames} frames.");
+            HostConsole.Line($"Saved {Path.GetFullPath(file)} after {frames} frames.");
             return 0;
         }
-        Console.Error.WriteLine($"The picture could not be saved to {Path.GetFullPath(file)}.");
+        HostConsole.ErrorLine($"The picture could not be saved to {Path.GetFullPath(file)}.");
         return 1;
     }
 }

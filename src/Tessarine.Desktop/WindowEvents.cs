@@ -50,7 +50,8 @@ public static unsafe class WindowEvents
     /// <summary>Ends a wait from any thread.</summary>
     public static void Wake()
     {
-        if (postEmpty != null) postEmpty();
+        var post = postEmpty;
+        if (post != null) post();
     }
 
     /// <summary>Polls the window's events, waiting up to <paramref name="seconds"/> for the first one.</summary>
@@ -72,6 +73,7 @@ public static unsafe class WindowEvents
     public static void Uninstall()
     {
         MainThread.Posted = null;
+        postEmpty = null;
         alarm?.Dispose();
         alarm = null;
         CanWait = false;

@@ -1,10 +1,10 @@
-// A test of POSIX behaviour (signals): skipped, never passed, on Windows.
+// A test of POSIX behaviour (signals, file modes, descriptors): skipped, never passed, on Windows.
 namespace Tessarine.Tests.Shared;
 
 internal sealed class UnixFactAttribute : FactAttribute
 {
     public UnixFactAttribute()
     {
-        if (OperatingSystem.IsWindows()) Skip = "POSIX signals do not exist on Windows";
+        if (OperatingSystem.IsWindows()) Skip = "POSIX behaviour is not there on Windows";
     }
 }

@@ -1,12 +1,15 @@
 // The embedded back end: its port is held from the reservation, it serves at the reserved address once started (on its
 // own when the first connection comes, which it then answers), and a reservation never started gives the port back.
+using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
+using System.Runtime.InteropServices;
 using Tessarine.Desktop;
+using Tessarine.Tests.Shared;
 
 namespace Tessarine.Desktop.Tests;
 
-public class EmbeddedBackendTests
+public partial class EmbeddedBackendTests
 {
     private readonly MemoryLogSink log = new();
 
@@ -89,6 +92,32 @@ public class EmbeddedBackendTests
         backend.Configure(off);
         Assert.Equal("", off.GetString("analyticsHost", "unset"));
     }
+
+    [UnixFact]
+    public async Task The_socket_handed_to_the_back_end_is_not_inherited_by_programs_started_later()
+    {
+        using var folder = new TempFolder();
+        using var backend = EmbeddedBackend.Reserve(new DeploymentSettings(), folder.Path)!;
+        backend.Start();
+        Assert.True(await backend.Started());
+        int descriptor = backend.HandedOverDescriptor!.Value;
+
+        const int getDescriptorFlags = 1, closeOnExec = 1; // F_GETFD, FD_CLOEXEC
+        Assert.Equal(closeOnExec, Fcntl(descriptor, getDescriptorFlags) & closeOnExec);
+        if (!OperatingSystem.IsLinux()) return;
+        // A child lists its own descriptors: the listener's socket is not among them.
+        string listener = new FileInfo($"/proc/self/fd/{descriptor}").LinkTarget!;
+        Assert.StartsWith("socket:[", listener);
+        var psi = new ProcessStartInfo("ls", "-l /proc/self/fd") { RedirectStandardOutput = true, UseShellExecute = false };
+        using var child = Process.Start(psi)!;
+        string held = await child.StandardOutput.ReadToEndAsync();
+        await child.WaitForExitAsync();
+        Assert.Contains("/proc/", held);
+        Assert.DoesNotContain(listener, held);
+    }
+
+    [LibraryImport("libc", EntryPoint = "fcntl")]
+    private static partial int Fcntl(int descriptor, int command);
 
     [Fact]
     public void Another_backend_setting_reserves_nothing()

@@ -12,7 +12,9 @@ internal sealed class LaunchedBrowser(IBrowser browser, string profileFolder, fl
     public static async Task<LaunchedBrowser> StartAsync(string executable, string profileRoot, float scale)
     {
         var folder = Path.Combine(profileRoot, "page-" + Guid.NewGuid().ToString("N")[..12]);
-        Directory.CreateDirectory(folder);
+        // The profile holds the page's cookies and storage: on Unix it and its folder are for the user alone.
+        PrivateFiles.CreateFolder(profileRoot);
+        PrivateFiles.CreateFolder(folder);
         try
         {
             var browser = await Puppeteer.LaunchAsync(BrowserLaunch.Options(executable, folder, scale)).ConfigureAwait(false);

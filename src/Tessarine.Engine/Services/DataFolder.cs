@@ -1,4 +1,4 @@
-// Where the game keeps its files for this user: the store, the log.
+// Where the game keeps its files for this user: the store, the log. On Unix only that user may open it (0700).
 namespace Tessarine.Engine;
 
 public static class DataFolder
@@ -18,11 +18,11 @@ public static class DataFolder
         return Path.Combine(root, AppName);
     }
 
-    /// <summary>The folder given on the command line (--data-dir), or the default one; created if missing.</summary>
+    /// <summary>The folder given on the command line (--data-dir), or the default one; created if missing, for the user alone.</summary>
     public static string Resolve(string? overridePath)
     {
         var folder = Path.GetFullPath(string.IsNullOrWhiteSpace(overridePath) ? Default() : overridePath);
-        Directory.CreateDirectory(folder);
+        PrivateFiles.CreateFolder(folder);
         return folder;
     }
 }

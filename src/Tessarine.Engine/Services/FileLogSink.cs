@@ -1,5 +1,7 @@
 // The desktop log: every line goes to the console (colour tags shown as terminal colours where the console
-// takes them) and, without the tags and with a time stamp, to a log file in the data folder.
+// takes them) and, without the tags and with a time stamp, to a log file in the data folder. Neither ever throws
+// into the caller: a console that refuses its lines (a full disk, /dev/full) loses them, counted and noted once in
+// the file, and a file that refuses them is dropped with a word on the console.
 namespace Tessarine.Engine;
 
 public sealed class FileLogSink : ILogSink, IDisposable
@@ -12,6 +14,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
     private readonly TextWriter? console;
     private readonly bool colour;
     private StreamWriter? file;
+    private int consoleFailures;
 
     /// <param name="console">Where console lines go; null for the process console (info to stdout, the rest to stderr).</param>
     /// <param name="colour">Terminal colours; null to use them when the console is a terminal and NO_COLOR is unset.</param>
@@ -24,7 +27,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-            var stream = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.Read | FileShare.Delete);
+            var stream = PrivateFiles.Open(FilePath, FileMode.Append, FileAccess.Write, FileShare.Read | FileShare.Delete);
             file = new StreamWriter(stream) { AutoFlush = true };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -34,6 +37,9 @@ public sealed class FileLogSink : ILogSink, IDisposable
     }
 
     public string FilePath { get; }
+
+    /// <summary>How many lines the console refused.</summary>
+    public int ConsoleFailures => Volatile.Read(ref consoleFailures);
 
     /// <summary>Whether debug lines are written too (the setting "logLevel": "debug"); off by default.</summary>
     public bool IncludeDebug { get; set; }
@@ -58,13 +64,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
         lock (gate)
         {
             WriteConsole(level, message);
-            if (file == null) return;
-            try { file.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} [{level}] {ColorTags.Strip(message)}"); }
-            catch (Exception e) when (e is IOException or ObjectDisposedException)
-            {
-                file = null;
-                WriteConsole(LogLevel.Warning, $"The log file '{FilePath}' stopped taking lines ({e.Message}).");
-            }
+            WriteFile(level, message);
         }
     }
 
@@ -89,6 +89,22 @@ public sealed class FileLogSink : ILogSink, IDisposable
             (LogLevel.Error, true) => "\u001b[31m[Error]\u001b[39m ",
             _ => $"[{level}] ",
         };
-        writer.WriteLine(prefix + text);
+        try { writer.WriteLine(prefix + text); }
+        catch (Exception e) when (e is IOException or ObjectDisposedException)
+        {
+            if (Interlocked.Increment(ref consoleFailures) == 1)
+                WriteFile(LogLevel.Warning, $"Console output failed ({e.Message}); log lines go to this file only.");
+        }
+    }
+
+    private void WriteFile(LogLevel level, string message)
+    {
+        if (file == null) return;
+        try { file.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} [{level}] {ColorTags.Strip(message)}"); }
+        catch (Exception e) when (e is IOException or ObjectDisposedException)
+        {
+            file = null;
+            WriteConsole(LogLevel.Warning, $"The log file '{FilePath}' stopped taking lines ({e.Message}).");
+        }
     }
 }

@@ -19,16 +19,6 @@ public static class Log
     public static void Debug(string message) => Sink.Write(LogLevel.Debug, message);
 }
 
-public sealed class ConsoleLogSink : ILogSink
-{
-    public void Write(LogLevel level, string message)
-    {
-        if (level == LogLevel.Debug) return;
-        var w = level == LogLevel.Info ? Console.Out : Console.Error;
-        w.WriteLine(level == LogLevel.Info ? message : $"[{level}] {message}");
-    }
-}
-
 /// <summary>Keeps every line, debug ones too; tests read it.</summary>
 public sealed class MemoryLogSink : ILogSink
 {

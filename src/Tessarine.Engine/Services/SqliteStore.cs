@@ -2,7 +2,7 @@
 // reads come from memory; every write is committed at once (WAL journal), and Save() checkpoints the file.
 // A write the disk refuses (full, read-only, failing) stays in memory and is committed with the next write or Save();
 // SaveProblem says why until then. A file that is not a store, is damaged or is held by another running copy is
-// refused, never replaced.
+// refused, never replaced: it is only read until its entries are known to be good, so it stays byte for byte as it was.
 using Microsoft.Data.Sqlite;
 
 namespace Tessarine.Engine;
@@ -42,6 +42,9 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
         }
 
         lockFile = TakeLock();
+        bool journalLeft = File.Exists(FilePath + "-wal");
+        // SQLite gives the journal and its index the mode of the file.
+        PrivateFiles.CreateEmptyIfMissing(FilePath);
         connection = new SqliteConnection(new SqliteConnectionStringBuilder
         {
             DataSource = FilePath,
@@ -52,15 +55,19 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
         try
         {
             connection.Open();
+            // Everything up to the entries only reads, so a file refused on the way stays as it was. A journal left
+            // beside it by a crash stays too: closing would fold it into the file.
+            if (journalLeft) CheckpointOnClose(false);
             Execute("PRAGMA locking_mode = EXCLUSIVE");
             CheckIntegrity();
             bool fresh = CheckSchema();
+            if (!fresh) LoadEntries();
+            if (journalLeft) CheckpointOnClose(true);
             Execute("PRAGMA journal_mode = WAL");
             Execute("PRAGMA synchronous = NORMAL");
             if (fresh) Execute(TableSql);
             // Take the write lock now, so a second copy is refused at open and not at its first write.
             Execute("BEGIN IMMEDIATE; COMMIT;");
-            LoadEntries();
             PrepareWrites();
         }
         catch (Exception e)
@@ -242,7 +249,7 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
     private FileStream TakeLock()
     {
         var lockPath = FilePath + ".lock";
-        try { return new FileStream(lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None); }
+        try { return PrivateFiles.Open(lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None); }
         // A folder that cannot be written refuses the lock file as a held lock does; a write test tells them apart.
         catch (Exception e) when ((e is IOException or UnauthorizedAccessException) && !CanWriteIn(Path.GetDirectoryName(FilePath)!))
         {
@@ -277,17 +284,28 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
         if (answer != "ok") throw Unavailable($"the file is damaged ({answer}).");
     }
 
+    private void CheckpointOnClose(bool on)
+    {
+        int code = SQLitePCL.raw.sqlite3_db_config(connection.Handle, SQLitePCL.raw.SQLITE_DBCONFIG_NO_CKPT_ON_CLOSE, on ? 0 : 1, out _);
+        if (code != 0) throw new SqliteException($"SQLite refused a setting (error {code}).", code);
+    }
+
     /// <summary>True for an empty database (a new store); throws when the file belongs to something else.</summary>
     private bool CheckSchema()
     {
         var tables = new List<string>();
+        bool anything = false;
         using (var cmd = connection.CreateCommand())
         {
-            cmd.CommandText = "SELECT name FROM sqlite_master WHERE type = 'table'";
+            cmd.CommandText = "SELECT type, name FROM sqlite_master";
             using var reader = cmd.ExecuteReader();
-            while (reader.Read()) tables.Add(reader.GetString(0));
+            while (reader.Read())
+            {
+                anything = true;
+                if (reader.GetString(0) == "table") tables.Add(reader.GetString(1));
+            }
         }
-        if (tables.Count == 0) return true;
+        if (!anything) return true;
         if (!tables.Contains("entries"))
             throw Unavailable("it is a SQLite database but not a settings store (it has no entries table).");
 

@@ -1,5 +1,6 @@
 // The sandbox's SQLite file: creates the folder and the schema, and hands out pooled connections. A lock file keeps a
-// second sandbox off the same folder, so this process is the file's only writer.
+// second sandbox off the same folder, so this process is the file's only writer. On Unix the folder is made 0700 and
+// the files 0600 (SQLite gives its journal the mode of the file): they hold the orders and their page tokens.
 using Microsoft.Data.Sqlite;
 
 namespace Tessarine.Sandbox.Orders;
@@ -41,12 +42,16 @@ internal sealed class SandboxDatabase
     private readonly string connectionString;
     private readonly FileStream folderLock;
 
+    private const UnixFileMode FolderPermissions = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
+    private const UnixFileMode FilePermissions = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+
     public SandboxDatabase(string folder)
     {
-        Directory.CreateDirectory(folder);
+        if (OperatingSystem.IsWindows()) Directory.CreateDirectory(folder);
+        else Directory.CreateDirectory(folder, FolderPermissions);
         try
         {
-            folderLock = new FileStream(Path.Combine(folder, "sandbox.lock"), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            folderLock = OpenPrivate(Path.Combine(folder, "sandbox.lock"), FileMode.OpenOrCreate, FileAccess.ReadWrite);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -56,6 +61,11 @@ internal sealed class SandboxDatabase
                 : "the data folder " + folder + " cannot be written (" + e.Message + ")", e);
         }
         FilePath = Path.Combine(folder, "sandbox-orders.db");
+        if (!OperatingSystem.IsWindows() && !File.Exists(FilePath))
+        {
+            try { OpenPrivate(FilePath, FileMode.CreateNew, FileAccess.Write).Dispose(); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { /* SQLite opens it, or says why not */ }
+        }
         connectionString = new SqliteConnectionStringBuilder
         {
             DataSource = FilePath,
@@ -77,6 +87,14 @@ internal sealed class SandboxDatabase
     }
 
     public string FilePath { get; }
+
+    // A file it creates is for the user alone on Unix.
+    private static FileStream OpenPrivate(string path, FileMode mode, FileAccess access)
+    {
+        var options = new FileStreamOptions { Mode = mode, Access = access, Share = FileShare.None };
+        if (!OperatingSystem.IsWindows()) options.UnixCreateMode = FilePermissions;
+        return new FileStream(path, options);
+    }
 
     private static bool CanWriteIn(string folder)
     {

@@ -1,6 +1,6 @@
 // A real headless browser behind the web view: page events on the main thread, screencast frames at the page
-// area's pixel size holding the page's pixels, a forwarded click, the script chain with its delayed call, and no
-// browser process or profile left once the page closes.
+// area's pixel size holding the page's pixels, a forwarded click, the script chain with its delayed call, a profile
+// folder for the user alone, and no browser process or profile left once the page closes.
 using System.Numerics;
 using Tessarine.Desktop.WebPages;
 
@@ -69,10 +69,21 @@ public sealed class ChromiumPageTests : IDisposable
         Assert.True(BrowserWait.Until(() => Evaluate(view, "document.getElementById('otp').value") == "123456"), "all() did not run");
 
         Assert.NotEmpty(BrowserProcesses.Using(data.Path));
+        if (!OperatingSystem.IsWindows()) AssertProfilesArePrivate();
         Tessarine.Engine.Behaviour.DestroyImmediate(view.gameObject);
         platform.Dispose();
         Assert.Empty(BrowserProcesses.LeftAfterClosing(data.Path));
         Assert.False(Directory.Exists(Path.Combine(data.Path, ChromiumWebViews.ProfilesFolderName)));
+    }
+
+    // The page's profile (cookies, storage) is for the user alone.
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    private void AssertProfilesArePrivate()
+    {
+        var profiles = Path.Combine(data.Path, ChromiumWebViews.ProfilesFolderName);
+        var folders = Directory.GetDirectories(profiles).Append(profiles).ToList();
+        Assert.Equal(2, folders.Count);
+        Assert.All(folders, f => Assert.Equal(PrivateFiles.FolderPermissions, File.GetUnixFileMode(f)));
     }
 
     private static string? Evaluate(Tessarine.Engine.WebView view, string script)

@@ -3,6 +3,8 @@ namespace Tessarine.Engine.Tests.Services;
 
 public sealed class SqliteStoreTests : IDisposable
 {
+    private const string EntriesTable = "CREATE TABLE entries (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value)";
+
     private readonly string folder = Path.Combine(Path.GetTempPath(), "tessarine-store-" + Guid.NewGuid().ToString("N"));
     private readonly string path;
 
@@ -145,6 +147,10 @@ public sealed class SqliteStoreTests : IDisposable
     [InlineData("random", "not a SQLite database")]
     [InlineData("damaged", "damaged")]
     [InlineData("foreign", "not a settings store")]
+    [InlineData("foreign in WAL", "not a settings store")]
+    [InlineData("only a view", "not a settings store")]
+    [InlineData("bad entry", "the entry 'hint' is damaged")]
+    [InlineData("bad entry in a crash's journal", "the entry 'hint' is damaged")]
     public void AFileThatIsNotAGoodStoreIsRefusedAndLeftAlone(string fixture, string problem)
     {
         Directory.CreateDirectory(folder);
@@ -160,23 +166,66 @@ public sealed class SqliteStoreTests : IDisposable
                 File.WriteAllBytes(path, bytes);
                 break;
             case "foreign":
-                using (var other = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={path};Pooling=False"))
+                WriteWithSqlite("CREATE TABLE orders (id INTEGER)");
+                break;
+            case "foreign in WAL":
+                WriteWithSqlite("PRAGMA journal_mode = WAL; CREATE TABLE orders (id INTEGER); INSERT INTO orders VALUES (1)");
+                break;
+            case "only a view":
+                WriteWithSqlite("CREATE VIEW answer AS SELECT 42");
+                break;
+            case "bad entry":
+                // A store of ours written before the game switched the file to WAL, with one entry of no known kind.
+                WriteWithSqlite(EntriesTable + "; INSERT INTO entries VALUES ('level', 0, 3), ('hint', 7, 'x')");
+                break;
+            case "bad entry in a crash's journal":
+                // The file and its journal as a crash of something that wrote into the store left them.
+                var crashed = Path.Combine(folder, "crashed.db");
+                using (var writer = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={crashed};Pooling=False"))
                 {
-                    other.Open();
-                    using var cmd = other.CreateCommand();
-                    cmd.CommandText = "CREATE TABLE orders (id INTEGER)";
+                    writer.Open();
+                    using var cmd = writer.CreateCommand();
+                    cmd.CommandText = "PRAGMA journal_mode = WAL; " + EntriesTable + "; INSERT INTO entries VALUES ('level', 0, 3); " +
+                                      "INSERT INTO entries VALUES ('hint', 7, 'x')";
                     cmd.ExecuteNonQuery();
+                    File.Copy(crashed, path);
+                    File.Copy(crashed + "-wal", path + "-wal");
                 }
                 break;
         }
         var before = File.ReadAllBytes(path);
+        var journalBefore = File.Exists(path + "-wal") ? File.ReadAllBytes(path + "-wal") : null;
+        var writtenAt = new DateTime(2020, 1, 2, 3, 4, 5, DateTimeKind.Utc);
+        File.SetLastWriteTimeUtc(path, writtenAt);
 
         var e = Assert.Throws<StoreUnavailableException>(() => new SqliteStore(path));
 
         Assert.Contains(path, e.Message);
         Assert.Contains(problem, e.Message);
         Assert.Equal(before, File.ReadAllBytes(path));
-        Assert.False(File.Exists(path + "-wal"));
+        Assert.Equal(writtenAt, File.GetLastWriteTimeUtc(path));
+        if (journalBefore == null) Assert.False(File.Exists(path + "-wal"));
+        else Assert.Equal(journalBefore, File.ReadAllBytes(path + "-wal"));
+        Assert.False(File.Exists(path + "-shm"));
+    }
+
+    [Fact]
+    public void AGoodStoreOpensInWal()
+    {
+        WriteWithSqlite(EntriesTable + "; INSERT INTO entries VALUES ('level', 0, 3)");
+        Assert.Equal(1, File.ReadAllBytes(path)[18]);
+
+        using (var store = new SqliteStore(path))
+        {
+            Assert.Equal(3, store.GetInt("level"));
+            store.SetInt("level", 4);
+            Assert.True(File.Exists(path + "-wal"));
+        }
+        // Bytes 18 and 19 of the header are 2 for a file in WAL.
+        var header = File.ReadAllBytes(path);
+        Assert.Equal((2, 2), (header[18], header[19]));
+        using var reopened = new SqliteStore(path);
+        Assert.Equal(4, reopened.GetInt("level"));
     }
 
     [Fact]
@@ -201,6 +250,16 @@ public sealed class SqliteStoreTests : IDisposable
         Directory.CreateDirectory(path);
         var e = Assert.Throws<StoreUnavailableException>(() => new SqliteStore(path));
         Assert.Contains("folder", e.Message);
+    }
+
+    private void WriteWithSqlite(string sql)
+    {
+        Directory.CreateDirectory(folder);
+        using var other = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={path};Pooling=False");
+        other.Open();
+        using var cmd = other.CreateCommand();
+        cmd.CommandText = sql;
+        cmd.ExecuteNonQuery();
     }
 
     private void MakeStore(int entries)
