@@ -8,7 +8,9 @@ public static class ProcessStats
     public static TimeSpan SinceStart()
     {
         using var self = Process.GetCurrentProcess();
-        return DateTime.Now - self.StartTime;
+        // The operating system's start time against its own clock, in UTC: a change of zone or daylight time in
+        // between cannot make the span wrong.
+        return DateTime.UtcNow - self.StartTime.ToUniversalTime();
     }
 
     /// <summary>Peak resident memory in megabytes (VmHWM on Linux, the peak working set elsewhere).</summary>

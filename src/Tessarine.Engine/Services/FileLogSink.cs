@@ -2,6 +2,8 @@
 // takes them) and, without the tags and with a time stamp, to a log file in the data folder. Neither ever throws
 // into the caller: a console that refuses its lines (a full disk, /dev/full) loses them, counted and noted once in
 // the file, and a file that refuses them is dropped with a word on the console.
+using System.Globalization;
+
 namespace Tessarine.Engine;
 
 public sealed class FileLogSink : ILogSink, IDisposable
@@ -100,7 +102,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
     private void WriteFile(LogLevel level, string message)
     {
         if (file == null) return;
-        try { file.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} [{level}] {ColorTags.Strip(message)}"); }
+        try { file.WriteLine($"{WallClock.LocalNow.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture)} [{level}] {ColorTags.Strip(message)}"); }
         catch (Exception e) when (e is IOException or ObjectDisposedException)
         {
             file = null;

@@ -18,6 +18,11 @@ public sealed class GameHarness
     /// <see cref="Advance"/> (or when a test sets it).</summary>
     public ManualClock Clock { get; }
 
+    /// <summary>A fixed zone <paramref name="hours"/> from UTC, for tests run away from UTC.</summary>
+    public static TimeZoneInfo Zone(int hours) =>
+        hours == 0 ? TimeZoneInfo.Utc : TimeZoneInfo.CreateCustomTimeZone("UTC" + hours.ToString("+0;-0", System.Globalization.CultureInfo.InvariantCulture),
+            TimeSpan.FromHours(hours), "test zone", "test zone");
+
     /// <summary>The device's local time; setting it moves the wall clock.</summary>
     public DateTime Now
     {

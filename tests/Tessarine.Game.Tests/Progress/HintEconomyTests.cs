@@ -63,9 +63,15 @@ public sealed class HintEconomyTests : IDisposable
         Assert.Equal(text, DepositInfoUI.Instance.text_amount!.text);
     }
 
-    [Fact]
-    public void TheGiftBoxComesOncePerLocalDayAndAgainTheNextDay()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(13)]
+    [InlineData(-11)]
+    public void TheGiftBoxComesOncePerLocalDayAndAgainTheNextDay(int zoneHours)
     {
+        // Far from UTC the local day and the UTC day change at different moments; only the local one counts.
+        game.Device.LocalTimeZone = GameHarness.Zone(zoneHours);
+        game.Now = new DateTime(2026, 1, 15, 9, 0, 0);
         game.LoadScene(WorldScreen.SCENE_INDEX);
         game.Advance(0.4f);
         Assert.Null(Showing<GiftDialog>());
@@ -84,12 +90,14 @@ public sealed class HintEconomyTests : IDisposable
         Assert.Equal(gained == 1, gift.oneHint!.activeSelf);
         Assert.False(gift.before!.activeSelf);
 
-        foreach (var (hoursLater, expected) in new[] { (6, false), (18, true), (-48, false) })
+        // 15:00 the same local day, 01:00 the next, then two days back.
+        foreach (var (hoursLater, expected) in new[] { (6, false), (10, true), (-48, false) })
         {
             game.Now = game.Now.AddHours(hoursLater);
             game.LoadScene(WorldScreen.SCENE_INDEX);
             game.Advance(0.6f);
             Assert.Equal(expected, Showing<GiftDialog>() != null);
+            if (expected) Showing<GiftDialog>()!.OpenBox();
         }
     }
 

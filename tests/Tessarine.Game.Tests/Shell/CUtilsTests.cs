@@ -34,9 +34,13 @@ public class CUtilsTests
         Assert.Equal(0, CUtils.GetActionDeltaTime("fresh"));
     }
 
-    [Fact]
-    public void ActionTimeIsAPlainEntryOfLocalEpochSeconds()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(13)]
+    [InlineData(-11)]
+    public void ActionTimeIsAPlainEntryOfLocalEpochSeconds(int zoneHours)
     {
+        game.Device.LocalTimeZone = GameHarness.Zone(zoneHours);
         game.Now = new DateTime(1970, 1, 2, 0, 0, 0);
         CUtils.SetActionTime("spin");
         Assert.Equal("86400", game.Store.GetString("spin_time"));
