@@ -42,7 +42,7 @@ public class TileRegion : Behaviour
 
     private List<BoardItem> boardItems = new();
     // Pieces flying onto the board: the board is complete only once they have landed.
-    private readonly HashSet<int> landing = new();
+    private readonly HashSet<int> flyingIn = new();
 
     public TileRegion() => hand = new Hand(state);
 
@@ -92,7 +92,7 @@ public class TileRegion : Behaviour
         var items = LevelFormat.ParsePieces(gameLevel.pieces);
         state = BoardState.Of(boardItems, items);
         hand = new Hand(state);
-        landing.Clear();
+        flyingIn.Clear();
         var extents = new Extents();
         int number = 0;
         foreach (var item in items)
@@ -214,7 +214,7 @@ public class TileRegion : Behaviour
     /// <summary>Takes a piece in hand and carries it to a scene position; its slots are free at once.</summary>
     public void Lift(Piece piece, Vector3 scenePosition)
     {
-        landing.Remove(piece.id);
+        flyingIn.Remove(piece.id);
         if (!hand.IsLifted(piece.id)) hand.Lift(piece.id);
         SyncCovers();
         piece.TakeUp(scenePosition);
@@ -237,13 +237,14 @@ public class TileRegion : Behaviour
     {
         ClearMarkers();
         piece.matches = new List<Tile>();
-        foreach (var cell in state.CellsAt(piece.id, anchor))
+        var cells = state.CellsAt(piece.id, anchor);
+        foreach (var cell in cells)
         {
             // The slots found so far stay listed, as the tiles a partial preview would cover.
             if (!state.IsFree(cell)) return piece.ShowPreview(null);
             piece.matches.Add(slots[cell.ToVector2()]);
         }
-        foreach (var slot in piece.matches) ShowMarker(SlotPosition(Cell.From(slot.position)));
+        foreach (var cell in cells) ShowMarker(SlotPosition(cell));
         return piece.ShowPreview(Spot.Board(anchor));
     }
 
@@ -261,7 +262,7 @@ public class TileRegion : Behaviour
         {
             Report(move);
             PlaySound(Sound.Others.OnBoard);
-            this.landing.Add(piece.id);
+            flyingIn.Add(piece.id);
             piece.FlyOntoBoard(SlotPosition(landing.Anchor));
         }
         else
@@ -279,6 +280,7 @@ public class TileRegion : Behaviour
         ClearMarkers();
         var move = hand.Place(piece.id, hand.From(piece.id)) ?? hand.Place(piece.id, Spot.Tray)!;
         Report(move);
+        piece.FadeIn();
         Fly(piece, move.to, Piece.SPEED_TO_BOTTOM);
     }
 
@@ -294,7 +296,7 @@ public class TileRegion : Behaviour
     /// <summary>A piece's flight onto the board has ended: it settles there, and the board may be complete.</summary>
     public void Landed(Piece piece)
     {
-        this.landing.Remove(piece.id);
+        flyingIn.Remove(piece.id);
         var spot = state.SpotOf(piece.id);
         if (!spot.OnBoard)
         {
@@ -325,8 +327,8 @@ public class TileRegion : Behaviour
     // Flies a piece to the spot the state gives it.
     private void Fly(Piece piece, Spot spot, float speed)
     {
-        if (spot.OnBoard) landing.Add(piece.id);
-        else landing.Remove(piece.id);
+        if (spot.OnBoard) flyingIn.Add(piece.id);
+        else flyingIn.Remove(piece.id);
         piece.FlyTo(spot.OnBoard ? SlotPosition(spot.Anchor) : null, speed);
     }
 
@@ -337,7 +339,7 @@ public class TileRegion : Behaviour
         foreach (var move in moves)
             if (!trial.TryApply(move)) return false;
         foreach (var move in moves) state.TryApply(move);
-        landing.Clear();
+        flyingIn.Clear();
         foreach (var piece in pieces) piece.SettleAt(state.SpotOf(piece.id));
         SyncCovers();
         return true;
@@ -381,7 +383,7 @@ public class TileRegion : Behaviour
     /// <summary>Finishes the level when every slot is covered; a piece still flying onto the board finishes it when it lands.</summary>
     public void CheckGameComplete()
     {
-        if (!state.IsComplete || landing.Count > 0) return;
+        if (!state.IsComplete || flyingIn.Count > 0) return;
         SavePrefs();
         var tiles = GetTileOnBoard().OrderByDescending(t => TileComparer.F(t)).ToList();
         foreach (var tile in tiles)
