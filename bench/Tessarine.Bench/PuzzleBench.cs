@@ -1,5 +1,5 @@
 // The puzzle's hot paths on the largest shipped level: loading it (parse and build the board), the level rules the game
-// screen checks first, CheckMatch during a drag, verifying all 240 levels (each on its own, and no two the same puzzle),
+// screen checks first, the drag's Preview, verifying all 240 levels (each on its own, and no two the same puzzle),
 // their difficulty figures, and one headless frame of the game screen while a piece is dragged.
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
@@ -74,7 +74,7 @@ public class PuzzleBench
     public int PlayCheckLargestLevel() =>
         LevelChecker.PlayProblems(LevelRecord.Read(largest.world, largest.level, GameLevel.FromJson(largestText))).Count;
 
-    // ---- CheckMatch and the dragged frame ----
+    // ---- the drag's Preview and the dragged frame ----
 
     private void OpenLargestAndHoldAPiece()
     {
@@ -95,20 +95,17 @@ public class PuzzleBench
         for (int i = 0; i < 10; i++) MainLoop.Tick(1 / 60f);
     }
 
-    [GlobalSetup(Target = nameof(CheckMatchLargestBoard))]
-    public void SetupCheckMatch()
-    {
-        OpenLargestAndHoldAPiece();
-        piece.transform.position = near;
-    }
+    [GlobalSetup(Target = nameof(PreviewLargestBoard))]
+    public void SetupPreview() => OpenLargestAndHoldAPiece();
 
+    /// <summary>Where the held piece would land with its anchor near its slot: the nearest free slot, the fit, the markers.</summary>
     [Benchmark]
-    public bool CheckMatchLargestBoard() => board.CheckMatch(piece);
+    public Spot? PreviewLargestBoard() => board.Preview(piece, near);
 
     [GlobalSetup(Target = nameof(FrameWhileDragging))]
     public void SetupFrame() => OpenLargestAndHoldAPiece();
 
-    /// <summary>One frame with a pointer move: the piece follows, CheckMatch previews, tweens and the rest of the screen run.</summary>
+    /// <summary>One frame with a pointer move: the piece follows, the board previews, tweens and the rest of the screen run.</summary>
     [Benchmark]
     public void FrameWhileDragging()
     {

@@ -1,6 +1,6 @@
 // The board as plain data: the slots in record order, which piece covers each, and where every piece lies (in the
-// tray, on the board under its anchor, or lifted off while it is carried). The rules of play run here; the scene
-// only shows the result. Every change is a Lift followed by a Place, which together make one Move.
+// tray, or on the board under its anchor). The rules of play run here; the scene only shows the result. Every change
+// is a Move; a piece in the player's hand is the view's business (Hand) and lies in the tray here.
 using Tessarine.Levels;
 
 namespace Tessarine.Puzzle;
@@ -11,18 +11,20 @@ public sealed class BoardState
 
     private readonly Cell[] slots;
     private readonly Dictionary<Cell, int> coverOf = new();
+    private readonly Dictionary<Cell, int> slotOrder = new();
     private readonly BoardPiece[] pieces;
     private readonly Spot[] spots;
-    private readonly bool[] lifted;
 
     public BoardState(IEnumerable<Cell> slotCells, IEnumerable<BoardPiece> levelPieces)
     {
         slots = slotCells.ToArray();
         foreach (var s in slots)
+        {
             if (!coverOf.TryAdd(s, FREE)) throw new ArgumentException($"The slot {s.c},{s.r} is listed twice.", nameof(slotCells));
+            slotOrder[s] = slotOrder.Count;
+        }
         pieces = levelPieces.ToArray();
         spots = Enumerable.Repeat(Spot.Tray, pieces.Length).ToArray();
-        lifted = new bool[pieces.Length];
     }
 
     /// <summary>The board of a level record, every piece in the tray.</summary>
@@ -39,12 +41,11 @@ public sealed class BoardState
     public bool IsCovered(Cell cell) => coverOf.TryGetValue(cell, out var p) && p != FREE;
     /// <summary>The piece covering a slot, or -1.</summary>
     public int CoverOf(Cell cell) => coverOf.TryGetValue(cell, out var p) ? p : FREE;
+    /// <summary>A free slot's place in record order (ties of the nearest slot go to the earlier one), or -1 for a cell that is not a free slot.</summary>
+    public int FreeSlotRank(Cell cell) => IsFree(cell) ? slotOrder[cell] : -1;
 
     public Spot SpotOf(int piece) => spots[piece];
-    /// <summary>True while the piece is carried: it covers nothing and <see cref="SpotOf"/> is where it came from.</summary>
-    public bool IsLifted(int piece) => lifted[piece];
-    public bool IsOnBoard(int piece) => !lifted[piece] && spots[piece].OnBoard;
-    public bool AnyLifted => lifted.Any(l => l);
+    public bool IsOnBoard(int piece) => spots[piece].OnBoard;
 
     public bool IsComplete => coverOf.Values.All(p => p != FREE);
 
@@ -68,35 +69,20 @@ public sealed class BoardState
 
     public bool Fits(int piece, Cell anchor) => Fits(anchor, pieces[piece].Offsets);
 
-    /// <summary>Takes a piece off the board or out of the tray; its slots are free at once. Returns where it was.</summary>
-    public Spot Lift(int piece)
-    {
-        if (lifted[piece]) throw new InvalidOperationException($"Piece {piece} is already lifted.");
-        if (spots[piece].OnBoard) SetCovers(piece, spots[piece].Anchor, FREE);
-        lifted[piece] = true;
-        return spots[piece];
-    }
-
-    /// <summary>Puts a lifted piece down; null (and the piece stays lifted) when it does not fit there.</summary>
-    public Move? Place(int piece, Spot to)
-    {
-        if (!lifted[piece]) throw new InvalidOperationException($"Piece {piece} is not lifted.");
-        if (to.OnBoard && !Fits(piece, to.Anchor)) return null;
-        var move = new Move(piece, spots[piece], to);
-        if (to.OnBoard) SetCovers(piece, to.Anchor, piece);
-        spots[piece] = to;
-        lifted[piece] = false;
-        return move;
-    }
-
-    /// <summary>Applies a whole move; false, with nothing changed, when the piece is not where the move starts or does not fit.</summary>
+    /// <summary>Applies a move; false, with nothing changed, when the piece is not where the move starts or does not fit
+    /// where it ends (its own old cells count as free).</summary>
     public bool TryApply(Move move)
     {
-        if (move.piece < 0 || move.piece >= pieces.Length || lifted[move.piece] || spots[move.piece] != move.from) return false;
-        Lift(move.piece);
-        if (Place(move.piece, move.to) != null) return true;
-        Place(move.piece, move.from);
-        return false;
+        if (move.piece < 0 || move.piece >= pieces.Length || spots[move.piece] != move.from) return false;
+        if (move.from.OnBoard) SetCovers(move.piece, move.from.Anchor, FREE);
+        if (move.to.OnBoard && !Fits(move.piece, move.to.Anchor))
+        {
+            if (move.from.OnBoard) SetCovers(move.piece, move.from.Anchor, move.piece);
+            return false;
+        }
+        if (move.to.OnBoard) SetCovers(move.piece, move.to.Anchor, move.piece);
+        spots[move.piece] = move.to;
+        return true;
     }
 
     private void SetCovers(int piece, Cell anchor, int value)
@@ -109,13 +95,11 @@ public sealed class BoardState
         var copy = new BoardState(slots, pieces);
         foreach (var (cell, p) in coverOf) copy.coverOf[cell] = p;
         spots.CopyTo(copy.spots, 0);
-        lifted.CopyTo(copy.lifted, 0);
         return copy;
     }
 
     /// <summary>Every piece's spot, "0:tray 1:3,2", for logs and comparisons.</summary>
-    public override string ToString() =>
-        string.Join(" ", spots.Select((s, i) => i + ":" + (lifted[i] ? "lifted/" : "") + s));
+    public override string ToString() => string.Join(" ", spots.Select((s, i) => i + ":" + s));
 
     // ---- same shape and the reference places ----
 

@@ -8,7 +8,7 @@ public static class HintRule
     /// <summary>A suggested move and the piece whose reference place it ends on.</summary>
     public sealed record Hint(Move move, int place);
 
-    /// <param name="skip">Pieces not to hint: hinted already on this screen, or being carried or flying.</param>
+    /// <param name="skip">Pieces not to hint: hinted already on this screen, or being carried (the state has a carried piece in the tray) or flying.</param>
     public static Hint? Choose(BoardState state, Func<int, bool> skip)
     {
         for (int p = 0; p < state.PieceCount; p++)
@@ -18,7 +18,7 @@ public static class HintRule
         }
         for (int p = 0; p < state.PieceCount; p++)
         {
-            if (Skipped(state, p, skip) || state.IsLifted(p) || state.SpotOf(p).OnBoard) continue;
+            if (Skipped(state, p, skip) || state.SpotOf(p).OnBoard) continue;
             if (ForPiece(state, p) is { } hint) return hint;
         }
         return null;

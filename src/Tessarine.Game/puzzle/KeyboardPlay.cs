@@ -97,9 +97,8 @@ public class KeyboardPlay : Behaviour
         var state = tileRegion!.state;
         var spot = state.SpotOf(piece.id);
         anchor = spot.OnBoard ? spot.Anchor : StartCell();
-        piece.PickUp(tileRegion.SlotPosition(anchor));
+        tileRegion.Lift(piece, tileRegion.SlotPosition(anchor));
         carried = piece;
-        Sound.Live?.Play(Sound.Others.Select, 1f);
         Preview();
     }
 
@@ -135,12 +134,7 @@ public class KeyboardPlay : Behaviour
         return tileRegion.state.CellsAt(carried!.id, at).Any(p => p.c >= minC && p.c <= maxC && p.r >= minR && p.r <= maxR);
     }
 
-    private bool Preview()
-    {
-        bool fits = tileRegion!.MatchAt(carried!, anchor);
-        carried!.ShowPreview(fits);
-        return fits;
-    }
+    private bool Preview() => tileRegion!.Preview(carried!, anchor) != null;
 
     private void Drop()
     {
@@ -149,7 +143,7 @@ public class KeyboardPlay : Behaviour
             Refuse(carried!);
             return;
         }
-        carried!.Drop(Spot.Board(anchor));
+        tileRegion!.Drop(carried!, Spot.Board(anchor));
         carried = null;
     }
 
@@ -161,12 +155,12 @@ public class KeyboardPlay : Behaviour
         Tweens.KillAll(piece.transform);
         Tween.Move(piece.transform, right, SHAKE_STEP).OnComplete(() =>
             Tween.Move(piece.transform, left, SHAKE_STEP * 2).OnComplete(() => Tween.Move(piece.transform, home, SHAKE_STEP)));
-        Sound.Live?.Play(Sound.Others.OnBottom, 1f);
+        tileRegion.PlaySound(Sound.Others.OnBottom);
     }
 
     private void PutBack()
     {
-        carried!.PutBack();
+        tileRegion!.PutBack(carried!);
         carried = null;
     }
 }

@@ -69,6 +69,7 @@ public class MainController : BaseController
             var resume = keepsProgress ? SavedMoves.Read(world, level) : null;
             // An unfinished game started after a replay starts from the empty board, not the stored one.
             levelPrefs = keepsProgress && resume?.fromSavedBoard != false ? ReadSavedBoard(Kelvane.Utils.GetLevelData(world, level)) : new LevelPrefs();
+            if (tileRegion != null) tileRegion.sound = Sound.Live;
             tileRegion?.Load(gameLevel);
             PlayHistory.instance?.Begin(world, level, resume, keepsProgress);
         }
@@ -113,7 +114,7 @@ public class MainController : BaseController
     {
         GameState.canPlay = true;
         if (tileRegion != null)
-            foreach (var piece in tileRegion.pieces) piece.MoveToBottom();
+            foreach (var piece in tileRegion.pieces) tileRegion.MoveToBottom(piece);
         PlayHistory.instance?.Restart(Kelvane.Utils.GetLevelData(world, level).Length > 0);
         Sound.Live?.Play(Sound.Others.Replay, 1f);
     }

@@ -1,9 +1,9 @@
-// A puzzle piece: a group of tiles dragged from the tray onto the board, moved on the board or sent back.
-// With a finger it is lifted above the touch point so the finger does not hide it; with a mouse the grabbed tile
-// stays under the pointer. It flies to the board when the last preview covered every tile, else back to its tray
-// slot. The board state decides; the piece shows the result, and its pointer handlers may be overridden.
+// A puzzle piece: a group of tiles dragged from the tray onto the board, moved on the board or sent back. It knows
+// its board from the moment the board makes it, and a drag is three calls to that board: a press lifts the piece, every
+// movement previews where it would land, the release drops it there (or back in the tray). With a finger the piece is
+// lifted above the touch point so the finger does not hide it; with a mouse the grabbed tile stays under the pointer.
+// The piece itself only shows: it follows the pointer, turns translucent over a preview and flies where it is sent.
 using System.Numerics;
-using Tessarine.Levels;
 using Tessarine.Shell;
 
 namespace Tessarine.Puzzle;
@@ -36,21 +36,26 @@ public class Piece : Behaviour
     public bool isExtra;
     public Vector3 upDelta;
 
+    /// <summary>The board that made this piece.</summary>
+    public TileRegion? board;
+    /// <summary>Where the last preview would land the held piece; a release drops it there.</summary>
+    public Spot? previewed;
+
     public Tile tileCenter => tiles[0];
 
-    private static TarnUtils Registry => TarnUtils.instance ?? throw new InvalidOperationException("No puzzle registry on this screen.");
-    private static TileRegion? Board => TileRegion.instance;
+    /// <summary>The screen's prototypes and layers, through the board that made the piece.</summary>
+    protected virtual TarnUtils? Layers => board?.registry;
 
     protected override void Start()
     {
-        var sprites = Registry.tileSprites;
-        if (sprites.Count == 0) return;
+        var sprites = Layers?.tileSprites;
+        if (sprites == null || sprites.Count == 0) return;
         var sprite = sprites[Math.Clamp(id, 0, sprites.Count - 1)];
         foreach (var tile in tiles)
             if (tile.GetComponent<Image>() is { } image) image.sprite = sprite;
     }
 
-    private static Vector3 PointerScenePosition() => Camera.ScreenToWorldPoint(Input.mousePosition);
+    protected static Vector3 PointerScenePosition() => Camera.ScreenToWorldPoint(Input.mousePosition);
 
     /// <summary>Busy pieces are carried or flying; they take no press and get no hint.</summary>
     public bool IsBusy => status is Status.Dragging or Status.OnTween;
@@ -71,108 +76,93 @@ public class Piece : Behaviour
         return grabbed * (1 - 1 / scale);
     }
 
+    // ---- the pointer: three calls to the board ----
+
     public virtual void OnPointerDown(PointerEventData? eventData)
     {
-        if (status != Status.OnBoard && status != Status.OnBottom || !GameState.canPlay) return;
+        if (status != Status.OnBoard && status != Status.OnBottom || !GameState.canPlay || board == null) return;
         beginPosition = transform.position;
         beginTouchPosition = PointerScenePosition();
         upDelta = GetUpDelta();
-        PickUp(beginPosition + upDelta);
-        Sound.Live?.Play(Sound.Others.Select, 1f);
-    }
-
-    /// <summary>Takes the piece in hand (pointer or keyboard): full size, over everything, lifted off the board state.</summary>
-    public void PickUp(Vector3 scenePosition)
-    {
-        Tweens.KillAll(transform);
-        Tween.Scale(transform, 1f, LIFT_DURATION);
-        Tween.Move(transform, scenePosition, LIFT_DURATION);
-        transform.SetParent(Registry.dragRegion, true);
-        Board?.Lift(this);
-        status = Status.Dragging;
-        matches = new List<Tile>();
-        boardPositions = new List<Vector2>();
+        board.Lift(this, beginPosition + upDelta);
     }
 
     public virtual void OnDrag(PointerEventData? eventData)
     {
-        if (status != Status.Dragging) return;
+        if (status != Status.Dragging || board == null) return;
         transform.position = PointerScenePosition() - beginTouchPosition + beginPosition + upDelta;
-        ShowPreview(TileRegion.instance?.CheckMatch(this) ?? false);
+        board.Preview(this, tileCenter.transform.position);
     }
-
-    /// <summary>A held piece turns translucent while the preview under it shows where it would land.</summary>
-    public void ShowPreview(bool fits) => SetTileAlpha(fits ? PREVIEW_ALPHA : 1f);
 
     public virtual void OnEndDrag(PointerEventData? eventData)
     {
-        if (status != Status.Dragging) return;
-        var landing = matches.Count == tiles.Count ? Spot.Board(Cell.From(matches[0].position)) : Spot.Tray;
-        Drop(landing);
+        if (status != Status.Dragging || board == null) return;
+        board.Drop(this, previewed ?? Spot.Tray);
     }
 
-    /// <summary>Lets go of a held piece: onto the board when it fits there, otherwise back to its tray slot.</summary>
-    public void Drop(Spot landing)
+    // ---- what the board shows with the piece ----
+
+    /// <summary>Takes the piece in hand: full size, over everything, carried to a scene position.</summary>
+    internal void TakeUp(Vector3 scenePosition)
     {
-        if (status != Status.Dragging) return;
         Tweens.KillAll(transform);
-        var board = Board;
-        if (landing.OnBoard && board != null && board.Put(this, landing) != null)
-        {
-            Sound.Live?.Play(Sound.Others.OnBoard, 1f);
-            Tween.Move(transform, board.SlotPosition(landing.Anchor), SPEED_TO_BOARD).SetSpeedBased().OnComplete(CompleteMoveToBoard);
-        }
-        else
-        {
-            board?.Put(this, Spot.Tray);
-            Tween.Scale(transform, Const.SCALED_TILE, SPEED_SCALE).SetSpeedBased();
-            Tween.Move(transform, BottomScenePosition(), SPEED_TO_BOTTOM).SetSpeedBased().OnComplete(CompleteMoveToBottom_EndDrag);
-        }
+        Tween.Scale(transform, 1f, LIFT_DURATION);
+        Tween.Move(transform, scenePosition, LIFT_DURATION);
+        transform.SetParent(Layers?.dragRegion, true);
+        status = Status.Dragging;
+        matches = new List<Tile>();
+        previewed = null;
+        boardPositions = new List<Vector2>();
+    }
+
+    /// <summary>A held piece turns translucent while the preview under it shows where it would land. Returns the landing.</summary>
+    internal Spot? ShowPreview(Spot? landing)
+    {
+        previewed = landing;
+        SetTileAlpha(landing != null ? PREVIEW_ALPHA : 1f);
+        return landing;
+    }
+
+    /// <summary>A dropped piece flies onto its slot (the state has it there already).</summary>
+    internal void FlyOntoBoard(Vector3 slot)
+    {
+        Tweens.KillAll(transform);
+        Tween.Move(transform, slot, SPEED_TO_BOARD).SetSpeedBased().OnComplete(CompleteMoveToBoard);
         status = Status.OnTween;
-        ResetMatchColor();
         FadeIn();
     }
 
-    /// <summary>Puts a held piece back where it was picked up, board or tray, as if nothing happened.</summary>
-    public void PutBack()
+    /// <summary>A piece dropped where it does not fit shrinks and flies back to its tray slot.</summary>
+    internal void FlyBackToTray()
     {
-        if (status != Status.Dragging) return;
-        var board = Board;
-        var from = board?.state.SpotOf(id) ?? Spot.Tray;
-        ResetMatchColor();
+        Tweens.KillAll(transform);
+        Tween.Scale(transform, Const.SCALED_TILE, SPEED_SCALE).SetSpeedBased();
+        Tween.Move(transform, BottomScenePosition(), SPEED_TO_BOTTOM).SetSpeedBased().OnComplete(CompleteMoveToBottom_EndDrag);
+        status = Status.OnTween;
         FadeIn();
-        board?.Put(this, from);
-        FlyTo(from, SPEED_TO_BOTTOM);
     }
 
-    internal Vector3 BottomScenePosition() => bottomBackground?.transform.position ?? transform.position;
-
-    public void MoveToBottom()
+    /// <summary>A piece lying on the board goes back to the tray (a replay).</summary>
+    internal void FlyHome()
     {
-        if (status != Status.OnBoard) return;
-        transform.SetParent(Registry.dragRegion, true);
-        var board = Board;
-        if (board != null)
-        {
-            board.Lift(this);
-            board.Put(this, Spot.Tray, record: false);
-        }
+        transform.SetParent(Layers?.dragRegion, true);
         Tween.Scale(transform, Const.SCALED_TILE, SPEED_SCALE).SetSpeedBased();
         Tween.Move(transform, BottomScenePosition(), SPEED_REPLAY).SetSpeedBased().OnComplete(CompleteMoveToBottom);
         status = Status.OnTween;
     }
 
-    /// <summary>Flies the piece to a spot the board state already gives it (undo, redo, put back).</summary>
-    public void FlyTo(Spot spot, float speed)
+    /// <summary>Flies the piece to a slot's scene position, or to its tray slot when there is none (undo, redo, put back).</summary>
+    internal void FlyTo(Vector3? slot, float speed)
     {
         Tweens.KillAll(transform);
-        transform.SetParent(Registry.dragRegion, true);
+        transform.SetParent(Layers?.dragRegion, true);
         matches = new List<Tile>();
+        previewed = null;
         status = Status.OnTween;
-        if (spot.OnBoard && Board is { } board)
+        if (slot is { } target)
         {
             Tween.Scale(transform, 1f, SPEED_SCALE).SetSpeedBased();
-            Tween.Move(transform, board.SlotPosition(spot.Anchor), speed).SetSpeedBased().OnComplete(CompleteMoveToBoard);
+            Tween.Move(transform, target, speed).SetSpeedBased().OnComplete(CompleteMoveToBoard);
         }
         else
         {
@@ -181,89 +171,59 @@ public class Piece : Behaviour
         }
     }
 
+    internal Vector3 BottomScenePosition() => bottomBackground?.transform.position ?? transform.position;
+
     /// <summary>Shows the piece at once where the board state has it (a restored game).</summary>
     public void SettleAt(Spot spot)
     {
         Tweens.KillAll(transform);
         matches = new List<Tile>();
+        previewed = null;
         if (spot.OnBoard)
         {
-            status = Status.OnBoard;
-            transform.SetParent(Registry.piecesTransform);
+            transform.SetParent(Layers?.piecesTransform);
             transform.localScale = Vector3.One;
             transform.localPosition = TileRegion.GetLocalPosition(spot.Anchor.ToVector2());
-            boardPositions = TileRegion.GetMatchPositions(this, spot.Anchor.ToVector2());
-            UpdateTileBoardPosition();
+            SettleOnBoard(TileRegion.GetMatchPositions(this, spot.Anchor.ToVector2()));
         }
         else
         {
             status = Status.OnBottom;
-            transform.SetParent(Registry.piecesBottomTransform);
+            transform.SetParent(Layers?.piecesBottomTransform);
             transform.localScale = new Vector3(Const.SCALED_TILE);
             transform.localPosition = TileRegion.GetLocalPosition(bottomPosition) * Const.SCALED_TILE;
             FadeIn();
         }
     }
 
-    public virtual void CompleteMoveToBoard()
+    /// <summary>The piece lies on the board over these cells (tile order).</summary>
+    internal void SettleOnBoard(List<Vector2> cells)
     {
-        var board = Board;
-        if (board != null && !board.state.IsOnBoard(id))
-        {
-            // The state moved the piece elsewhere while it flew; follow it.
-            FlyTo(board.state.SpotOf(id), SPEED_TO_BOTTOM);
-            return;
-        }
         status = Status.OnBoard;
-        transform.SetParent(Registry.piecesTransform, true);
-        if (board != null) boardPositions = TileRegion.GetMatchPositions(this, board.state.SpotOf(id).Anchor.ToVector2());
+        transform.SetParent(Layers?.piecesTransform, true);
+        boardPositions = cells;
         UpdateTileBoardPosition();
-        board?.CheckGameComplete();
-        Kelvane.Utils.IncreaseNumMoves(GameState.chosenWorld, GameState.chosenLevel);
     }
+
+    /// <summary>The end of a flight onto the board: the board settles the piece there.</summary>
+    public virtual void CompleteMoveToBoard() => board?.Landed(this);
 
     public virtual void CompleteMoveToBottom()
     {
         status = Status.OnBottom;
-        transform.SetParent(Registry.piecesBottomTransform, true);
+        transform.SetParent(Layers?.piecesBottomTransform, true);
         FadeIn();
     }
 
     public void CompleteMoveToBottom_EndDrag()
     {
         CompleteMoveToBottom();
-        Sound.Live?.Play(Sound.Others.OnBottom, 1f);
+        board?.PlaySound(Sound.Others.OnBottom);
     }
 
     public void UpdateTileBoardPosition()
     {
         for (int i = 0; i < tiles.Count && i < boardPositions.Count; i++) tiles[i].boardPosition = boardPositions[i];
-    }
-
-    public void HighlightMatchColor()
-    {
-        var pool = MainController.instance?.GetComponent<Pooler>();
-        var layer = Registry.highlightsTransform;
-        if (pool == null || layer == null) return;
-        foreach (var slot in matches)
-        {
-            var marker = pool.GetPooledObject();
-            marker.SetParent(layer);
-            marker.localScale = Vector3.One;
-            marker.position = slot.transform.position;
-        }
-    }
-
-    public void ResetMatchColor()
-    {
-        var pool = MainController.instance?.GetComponent<Pooler>();
-        var layer = Registry.highlightsTransform;
-        if (pool == null || layer == null) return;
-        for (int i = layer.ChildCount - 1; i >= 0; i--)
-        {
-            var marker = layer.GetChild(i);
-            if (marker.activeSelf) pool.Push(marker);
-        }
     }
 
     public void FadeIn() => SetTileAlpha(1f);

@@ -58,7 +58,7 @@ public class PlayHistory : Behaviour
     }
 
     /// <summary>Undo and redo wait while a piece is held, and end with the level.</summary>
-    public bool CanChange => started && GameState.canPlay && tileRegion != null && !tileRegion.state.AnyLifted;
+    public bool CanChange => started && GameState.canPlay && tileRegion != null && !tileRegion.AnyLifted;
 
     public bool CanUndo => CanChange && moves.CanUndo;
     public bool CanRedo => CanChange && moves.CanRedo;
@@ -101,7 +101,7 @@ public class PlayHistory : Behaviour
         fromSavedBoard = false;
         var state = tileRegion.state;
         for (int p = 0; p < state.PieceCount; p++)
-            if (state.SpotOf(p).OnBoard && !state.IsLifted(p)) moves.Record(new Move(p, Spot.Tray, state.SpotOf(p)));
+            if (state.SpotOf(p).OnBoard) moves.Record(new Move(p, Spot.Tray, state.SpotOf(p)));
         // Without a stored board the empty board is where every level starts anyway.
         if (hasSavedBoard || moves.Done.Count > 0) Save();
         else if (storing) SavedMoves.Clear(world, level);

@@ -1,8 +1,10 @@
 // The board of the game screen: builds a level (board, pieces, tray, saved placements) and shows its board state.
-// It finds the slot nearest a dragged piece; the state says whether the piece fits there, when every slot is
-// covered and which hint to show. Every change of the state is reported as a move.
+// A drag is three calls here: Lift takes a piece in hand, Preview finds where it would land (the nearest free slot
+// on the lattice, with the markers), Drop puts it there or back in the tray. The state decides what fits, when every
+// slot is covered and which hint to show; the pieces only fly. Every change a player makes is reported as a move.
 using System.Numerics;
 using Tessarine.Levels;
+using Tessarine.Shell;
 
 namespace Tessarine.Puzzle;
 
@@ -23,14 +25,33 @@ public class TileRegion : Behaviour
     public List<Piece> hintPieces = new();
     public LevelPrefs levelPrefs = new();
 
+    /// <summary>The screen's prototypes and layers, and the pool of drop-preview markers (set by the screen).</summary>
+    public TarnUtils? registry;
+    public Pooler? markers;
+    /// <summary>The app's sound player, handed over by the controller when the level loads.</summary>
+    public Sound? sound;
+
     /// <summary>The rules' view of the board; the tiles and pieces show it.</summary>
     public BoardState state = new(Array.Empty<Cell>(), Array.Empty<BoardPiece>());
+    /// <summary>The pieces held in a drag, and where each was lifted from.</summary>
+    public Hand hand;
     /// <summary>Raised for every move a player makes (drag, keyboard); not for replay, undo or restore.</summary>
     public Action<Move>? onMove;
+    /// <summary>Raised once every slot is covered and the last piece has landed, with the number of tiles on the board.</summary>
+    public Action<int>? onComplete;
 
     private List<BoardItem> boardItems = new();
+    // Pieces flying onto the board: the board is complete only once they have landed.
+    private readonly HashSet<int> flyingIn = new();
 
-    private static TarnUtils Registry => TarnUtils.instance ?? throw new InvalidOperationException("No puzzle registry on this screen.");
+    public TileRegion() => hand = new Hand(state);
+
+    internal TarnUtils Registry => registry ?? throw new InvalidOperationException("The board has no registry.");
+
+    // The layer of the board's slots and stones.
+    private Node SlotLayer => Registry.backgroundTilesTransform ?? transform;
+
+    public bool AnyLifted => hand.Any;
 
     protected override void Awake() => instance = this;
 
@@ -70,6 +91,8 @@ public class TileRegion : Behaviour
         var reg = Registry;
         var items = LevelFormat.ParsePieces(gameLevel.pieces);
         state = BoardState.Of(boardItems, items);
+        hand = new Hand(state);
+        flyingIn.Clear();
         var extents = new Extents();
         int number = 0;
         foreach (var item in items)
@@ -127,8 +150,7 @@ public class TileRegion : Behaviour
         piece.transform.localPosition = GetLocalPosition(b);
         piece.boardPositions = GetMatchPositions(piece, b);
         piece.UpdateTileBoardPosition();
-        state.Lift(piece.id);
-        return state.Place(piece.id, Spot.Board(Cell.From(b))) != null;
+        return state.TryApply(new Move(piece.id, Spot.Tray, Spot.Board(Cell.From(b))));
     }
 
     private void DiscardSavedBoard(int id, PiecePrefs saved)
@@ -148,6 +170,7 @@ public class TileRegion : Behaviour
     {
         var reg = Registry;
         var piece = (reg.piecePrefab ?? throw new InvalidOperationException("No piece prototype.")).Instantiate<Piece>(parent);
+        piece.board = this;
         var anchor = positions[0];
         piece.center = anchor;
         piece.defaultPositions.AddRange(positions);
@@ -173,8 +196,7 @@ public class TileRegion : Behaviour
 
     // ---- the lattice ----
 
-    public static Vector3 GetLocalPosition(float col, float row) =>
-        new((col * 1.95f - 0.5f) * Tile.EDGE_SIZE, (row + 0.75f) * Tile.HEIGHT, 0);
+    public static Vector3 GetLocalPosition(float col, float row) => Lattice.Position(col, row);
 
     public static Vector3 GetLocalPosition(Vector2 position) => GetLocalPosition((int)position.X, (int)position.Y);
 
@@ -187,58 +209,110 @@ public class TileRegion : Behaviour
         return list;
     }
 
-    // ---- play ----
+    // ---- the drag: Lift, Preview, Drop ----
 
-    public bool CheckMatch(Piece piece)
+    /// <summary>Takes a piece in hand and carries it to a scene position; its slots are free at once.</summary>
+    public void Lift(Piece piece, Vector3 scenePosition)
     {
-        var anchor = piece.tileCenter.transform.position;
-        Tile? nearest = null;
-        float best = float.MaxValue;
-        foreach (var slot in slots.Values)
-        {
-            // The slots' cover flags mirror the state; the fit itself is the state's (MatchAt).
-            if (slot.hasCover) continue;
-            float d = Vector3.Distance(slot.transform.position, anchor);
-            if (d < best) { best = d; nearest = slot; }
-        }
-        if (nearest != null && best < MATCH_RADIUS) return MatchAt(piece, Cell.From(nearest.position));
-        piece.ResetMatchColor();
-        piece.matches = new List<Tile>();
-        return false;
+        flyingIn.Remove(piece.id);
+        if (!hand.IsLifted(piece.id)) hand.Lift(piece.id);
+        SyncCovers();
+        piece.TakeUp(scenePosition);
+        PlaySound(Sound.Others.Select);
     }
 
-    /// <summary>Previews a piece with its anchor on a cell: true, with the markers shown, when every tile lands on a free slot.</summary>
-    public bool MatchAt(Piece piece, Cell anchor)
+    /// <summary>Previews a held piece with its anchor tile at a scene point: the spot it would land on, or null. The
+    /// anchor snaps to the nearest free slot nearer than the snapping radius (on a tie, the slot listed first); the
+    /// piece lands there only when every tile falls on a free slot.</summary>
+    public Spot? Preview(Piece piece, Vector3 point)
     {
-        piece.ResetMatchColor();
+        if (Lattice.Nearest(SlotLayer, 1f, point, MATCH_RADIUS, state.FreeSlotRank) is { } anchor) return Preview(piece, anchor);
+        ClearMarkers();
         piece.matches = new List<Tile>();
-        foreach (var cell in state.CellsAt(piece.id, anchor))
+        return piece.ShowPreview(null);
+    }
+
+    /// <summary>Previews a held piece with its anchor on a cell (the keyboard carries it cell by cell).</summary>
+    public Spot? Preview(Piece piece, Cell anchor)
+    {
+        ClearMarkers();
+        piece.matches = new List<Tile>();
+        var cells = state.CellsAt(piece.id, anchor);
+        foreach (var cell in cells)
         {
-            if (!state.IsFree(cell)) return false;
+            // The slots found so far stay listed, as the tiles a partial preview would cover.
+            if (!state.IsFree(cell)) return piece.ShowPreview(null);
             piece.matches.Add(slots[cell.ToVector2()]);
         }
-        piece.HighlightMatchColor();
-        return true;
+        foreach (var cell in cells) ShowMarker(SlotPosition(cell));
+        return piece.ShowPreview(Spot.Board(anchor));
     }
 
-    /// <summary>Takes a piece off the board state (its slots are free at once), from the board or the tray.</summary>
-    public void Lift(Piece piece)
+    /// <summary>True when a held piece's anchor tile, where it is now, previews a place on the board.</summary>
+    public bool CheckMatch(Piece piece) => Preview(piece, piece.tileCenter.transform.position) != null;
+
+    /// <summary>Lets go of a held piece: onto the board when it fits at <paramref name="landing"/>, otherwise back to its
+    /// tray slot. The state takes the slots at once; the piece flies there after.</summary>
+    public void Drop(Piece piece, Spot landing)
     {
-        if (!state.IsLifted(piece.id)) state.Lift(piece.id);
-        SyncCovers();
+        if (!hand.IsLifted(piece.id)) return;
+        ClearMarkers();
+        var move = landing.OnBoard ? hand.Place(piece.id, landing) : null;
+        if (move != null)
+        {
+            Report(move);
+            PlaySound(Sound.Others.OnBoard);
+            flyingIn.Add(piece.id);
+            piece.FlyOntoBoard(SlotPosition(landing.Anchor));
+        }
+        else
+        {
+            Report(hand.Place(piece.id, Spot.Tray)!);
+            piece.FlyBackToTray();
+        }
     }
 
-    /// <summary>Frees the slots of a piece that leaves the board: the same as <see cref="Lift"/>.</summary>
-    public void ClearCovers(Piece piece) => Lift(piece);
-
-    /// <summary>Puts a lifted piece down in the state; the move, or null when it does not fit. Real changes are reported.</summary>
-    public Move? Put(Piece piece, Spot to, bool record = true)
+    /// <summary>Puts a held piece back where it was lifted from, board or tray, as if nothing happened (the tray when
+    /// another piece has taken its place meanwhile).</summary>
+    public void PutBack(Piece piece)
     {
-        if (!state.IsLifted(piece.id)) return null;
-        var move = state.Place(piece.id, to);
+        if (!hand.IsLifted(piece.id)) return;
+        ClearMarkers();
+        var move = hand.Place(piece.id, hand.From(piece.id)) ?? hand.Place(piece.id, Spot.Tray)!;
+        Report(move);
+        piece.FadeIn();
+        Fly(piece, move.to, Piece.SPEED_TO_BOTTOM);
+    }
+
+    /// <summary>Sends a piece lying on the board back to the tray (a replay); the move is not reported.</summary>
+    public void MoveToBottom(Piece piece)
+    {
+        if (piece.status != Piece.Status.OnBoard) return;
+        state.TryApply(new Move(piece.id, state.SpotOf(piece.id), Spot.Tray));
         SyncCovers();
-        if (move != null && record && move.from != move.to) onMove?.Invoke(move);
-        return move;
+        piece.FlyHome();
+    }
+
+    /// <summary>A piece's flight onto the board has ended: it settles there, and the board may be complete.</summary>
+    public void Landed(Piece piece)
+    {
+        flyingIn.Remove(piece.id);
+        var spot = state.SpotOf(piece.id);
+        if (!spot.OnBoard)
+        {
+            // The state moved the piece elsewhere while it flew; follow it.
+            Fly(piece, spot, Piece.SPEED_TO_BOTTOM);
+            return;
+        }
+        piece.SettleOnBoard(GetMatchPositions(piece, spot.Anchor.ToVector2()));
+        CheckGameComplete();
+        Kelvane.Utils.IncreaseNumMoves(GameState.chosenWorld, GameState.chosenLevel);
+    }
+
+    private void Report(Move move)
+    {
+        SyncCovers();
+        if (move.from != move.to) onMove?.Invoke(move);
     }
 
     /// <summary>Applies a move (undo, redo) and flies the piece there; false when the state refuses it.</summary>
@@ -246,8 +320,16 @@ public class TileRegion : Behaviour
     {
         if (!state.TryApply(move)) return false;
         SyncCovers();
-        pieces[move.piece].FlyTo(move.to, move.to.OnBoard ? Piece.SPEED_TO_BOARD : Piece.SPEED_REPLAY);
+        Fly(pieces[move.piece], move.to, move.to.OnBoard ? Piece.SPEED_TO_BOARD : Piece.SPEED_REPLAY);
         return true;
+    }
+
+    // Flies a piece to the spot the state gives it.
+    private void Fly(Piece piece, Spot spot, float speed)
+    {
+        if (spot.OnBoard) flyingIn.Add(piece.id);
+        else flyingIn.Remove(piece.id);
+        piece.FlyTo(spot.OnBoard ? SlotPosition(spot.Anchor) : null, speed);
     }
 
     /// <summary>Applies moves of an earlier session at once, or none of them when one does not apply.</summary>
@@ -257,14 +339,14 @@ public class TileRegion : Behaviour
         foreach (var move in moves)
             if (!trial.TryApply(move)) return false;
         foreach (var move in moves) state.TryApply(move);
+        flyingIn.Clear();
         foreach (var piece in pieces) piece.SettleAt(state.SpotOf(piece.id));
         SyncCovers();
         return true;
     }
 
-    /// <summary>The scene position of a board cell's slot.</summary>
-    public Vector3 SlotPosition(Cell cell) =>
-        slots.TryGetValue(cell.ToVector2(), out var slot) ? slot.transform.position : transform.TransformPoint(GetLocalPosition(cell.ToVector2()));
+    /// <summary>The scene position of a board cell.</summary>
+    public Vector3 SlotPosition(Cell cell) => Lattice.ScenePosition(SlotLayer, 1f, cell);
 
     // The slots' cover flags mirror the state.
     private void SyncCovers()
@@ -272,11 +354,36 @@ public class TileRegion : Behaviour
         foreach (var (cell, slot) in slots) slot.hasCover = state.IsCovered(Cell.From(cell));
     }
 
+    // ---- the drop-preview markers ----
+
+    private void ShowMarker(Vector3 scenePosition)
+    {
+        var layer = Registry.highlightsTransform;
+        if (markers == null || layer == null) return;
+        var marker = markers.GetPooledObject();
+        marker.SetParent(layer);
+        marker.localScale = Vector3.One;
+        marker.position = scenePosition;
+    }
+
+    /// <summary>Returns every marker on the screen to the pool, whichever piece placed it.</summary>
+    public void ClearMarkers()
+    {
+        var layer = Registry.highlightsTransform;
+        if (markers == null || layer == null) return;
+        for (int i = layer.ChildCount - 1; i >= 0; i--)
+        {
+            var marker = layer.GetChild(i);
+            if (marker.activeSelf) markers.Push(marker);
+        }
+    }
+
+    public void PlaySound(Sound.Others clip) => sound?.Play(clip, 1f);
+
+    /// <summary>Finishes the level when every slot is covered; a piece still flying onto the board finishes it when it lands.</summary>
     public void CheckGameComplete()
     {
-        if (!state.IsComplete) return;
-        // A piece still flying onto the board completes the board when it lands.
-        if (pieces.Any(p => p.status == Piece.Status.OnTween && state.IsOnBoard(p.id))) return;
+        if (!state.IsComplete || flyingIn.Count > 0) return;
         SavePrefs();
         var tiles = GetTileOnBoard().OrderByDescending(t => TileComparer.F(t)).ToList();
         foreach (var tile in tiles)
@@ -288,14 +395,15 @@ public class TileRegion : Behaviour
         var hints = Registry.hintPiecesTransform;
         if (hints != null)
             for (int i = hints.ChildCount - 1; i >= 0; i--) Destroy(hints.GetChild(i));
-        MainController.instance?.OnComplete(tiles.Count);
+        onComplete?.Invoke(tiles.Count);
     }
 
+    /// <summary>The tiles of every piece the state has on the board, in piece order.</summary>
     public List<Tile> GetTileOnBoard()
     {
         var list = new List<Tile>();
         foreach (var piece in pieces)
-            if (piece.status == Piece.Status.OnBoard) list.AddRange(piece.tiles);
+            if (state.IsOnBoard(piece.id)) list.AddRange(piece.tiles);
         return list;
     }
 

@@ -1,6 +1,7 @@
 // The level editor's board: the grid of cells the author clicks on (a full grid for a new board, else the record's
 // cells, each labelled "c,r"), the fixed 15 × 7 tray grid, and the editor pieces lying on that tray grid. A piece
-// lands where every one of its tiles falls on a tray grid cell.
+// lands where every one of its tiles falls on a tray grid cell; the cell under its anchor is found on the lattice, as
+// on the game's board.
 using System.Globalization;
 using System.Numerics;
 using Tessarine.Levels;
@@ -20,8 +21,12 @@ public class TileRegion2 : Behaviour
     public Dictionary<Vector2, Tile> bottomSlots = new();
     public List<Piece> pieces = new();
     public GameLevel? gameLevel;
+    /// <summary>The screen's prototypes and layers (set by the screen).</summary>
+    public TarnUtils? registry;
+    /// <summary>Raised when a piece has landed on new tray cells (the editor rewrites the record).</summary>
+    public Action? onArranged;
 
-    private static TarnUtils Registry => TarnUtils.instance ?? throw new InvalidOperationException("No puzzle registry on this screen.");
+    internal TarnUtils Registry => registry ?? throw new InvalidOperationException("The editor board has no registry.");
 
     protected override void Awake() => instance = this;
 
@@ -137,6 +142,7 @@ public class TileRegion2 : Behaviour
     {
         var reg = Registry;
         var piece = (reg.piece2Prefab ?? throw new InvalidOperationException("No editor piece prototype.")).Instantiate<Piece2>(parent);
+        piece.editorBoard = this;
         var anchor = positions[0];
         piece.center = anchor;
         piece.defaultPositions.AddRange(positions);
@@ -169,25 +175,28 @@ public class TileRegion2 : Behaviour
 
     public static List<Vector2> GetMatchPositions(Piece piece, Vector2 centerPosition) => TileRegion.GetMatchPositions(piece, centerPosition);
 
-    /// <summary>Finds the tray grid cells under a dragged piece: true when every tile lies on one.</summary>
-    public bool CheckMatch(Piece piece)
+    /// <summary>The tray grid cell under a dragged piece's anchor tile, at a scene point, when every tile lies on a
+    /// tray grid cell; else null. The piece's matches list the grid cells found.</summary>
+    public Cell? Preview(Piece piece, Vector3 point)
     {
-        var anchor = piece.tileCenter.transform.position;
-        Tile? nearest = null;
-        float best = float.MaxValue;
-        foreach (var slot in bottomSlots.Values)
-        {
-            if (slot.hasCover) continue;
-            float d = Vector3.Distance(slot.transform.position, anchor);
-            if (d < best) { best = d; nearest = slot; }
-        }
         piece.matches = new List<Tile>();
-        if (nearest == null || !(best < MATCH_RADIUS)) return false;
-        foreach (var cell in GetMatchPositions(piece, nearest.position))
+        var layer = Registry.bottomRegion;
+        if (layer == null || Lattice.Nearest(layer, Const.SCALED_TILE, point, MATCH_RADIUS, TrayRank) is not { } anchor) return null;
+        foreach (var cell in GetMatchPositions(piece, anchor.ToVector2()))
         {
-            if (!bottomSlots.TryGetValue(cell, out var slot) || slot.hasCover) return false;
+            if (!bottomSlots.TryGetValue(cell, out var slot)) return null;
             piece.matches.Add(slot);
         }
-        return true;
+        return anchor;
     }
+
+    // Tray grid cells in the order they were made (column by column); ties go to the earlier one.
+    private int TrayRank(Cell cell) => bottomSlots.ContainsKey(cell.ToVector2()) ? cell.c * Tray.ROWS + cell.r : -1;
+
+    /// <summary>True when every tile of a dragged piece lies on a tray grid cell.</summary>
+    public bool CheckMatch(Piece piece) => Preview(piece, piece.tileCenter.transform.position) != null;
+
+    /// <summary>The scene position of a tray grid cell.</summary>
+    public Vector3 TrayCellPosition(Cell cell) =>
+        Registry.bottomRegion is { } layer ? Lattice.ScenePosition(layer, Const.SCALED_TILE, cell) : Vector3.Zero;
 }

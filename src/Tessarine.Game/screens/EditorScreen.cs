@@ -59,6 +59,7 @@ public static class EditorScreen
         var boardNode = new Node("Board", area);
         registry.backgroundTilesTransform = new Node("BackgroundTiles", boardNode);
         var board = boardNode.AddComponent<TileRegion2>();
+        board.registry = registry;
 
         var tray = new Node("Tray", canvas) { localPosition = TrayCenter };
         Widgets.Panel(tray, "Panel", TrayPanelSize, GameScreen.TrayPanelColor, Theme.PanelCorner).raycastTarget = false;
@@ -71,6 +72,7 @@ public static class EditorScreen
         controller.sceneName = SCENE_NAME;
         controller.music = Music.Type.None;
         controller.tileRegion = board;
+        board.onArranged = controller.AdjustPieces;
         controller.titleText = title;
         controller.levelFiles = LevelsFolder != null ? new LevelFiles(LevelsFolder) : null;
         controller.goodColor = Theme.Positive;

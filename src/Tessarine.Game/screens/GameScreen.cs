@@ -45,6 +45,7 @@ public static class GameScreen
         registry.hintPiecesTransform = hints;
         registry.highlightsTransform = new Node("Highlights", boardNode);
         var board = boardNode.AddComponent<TileRegion>();
+        board.registry = registry;
 
         var tray = new Node("Tray", canvas) { localPosition = TrayCenter };
         Widgets.Panel(tray, "Panel", TrayPanelSize, TrayPanelColor, Theme.PanelCorner, new Vector3(0, TileRegion.TRAY_CENTER_Y, 0)).raycastTarget = false;
@@ -56,7 +57,9 @@ public static class GameScreen
         controller.tileRegion = board;
         controller.gameMaster = GameMasterTemplate.Prefab;
         controller.sceneName = SCENE_NAME;
-        controller.gameObject.AddComponent<Pooler>().objectPrefab = Marker;
+        board.markers = controller.gameObject.AddComponent<Pooler>();
+        board.markers.objectPrefab = Marker;
+        board.onComplete = controller.OnComplete;
         GamePlayControls.Build(canvas, controller, board);
         if (EditorTrial.Active) BuildBackToEditor(canvas, controller);
         BuildLevelError(canvas, controller);

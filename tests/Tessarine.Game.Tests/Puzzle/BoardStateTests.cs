@@ -1,4 +1,4 @@
-// The board state and its moves as plain data: what fits, what is refused, lifting, undo and redo, and a fuzz run
+// The board state and its moves as plain data: what fits, what is refused, lifting in a hand, undo and redo, and a fuzz run
 // of random moves against the board rule.
 using Tessarine.Levels;
 using Tessarine.Puzzle;
@@ -54,15 +54,16 @@ public class BoardStateTests
         Assert.True(state.TryApply(new Move(0, Spot.Tray, Spot.Board(new Cell(0, 0)))));
         Assert.True(state.IsCovered(new Cell(1, 0)));
 
-        Assert.Equal(Spot.Board(new Cell(0, 0)), state.Lift(0));
-        Assert.True(state.IsLifted(0));
+        var hand = new Hand(state);
+        Assert.Equal(Spot.Board(new Cell(0, 0)), hand.Lift(0));
+        Assert.True(hand.IsLifted(0));
         Assert.True(state.IsFree(new Cell(0, 0)) && state.IsFree(new Cell(1, 0)));
-        Assert.Throws<InvalidOperationException>(() => state.Lift(0));
+        Assert.Throws<InvalidOperationException>(() => hand.Lift(0));
         // While it is held, another piece may take its cells, and it can no longer go back there.
         Assert.True(state.TryApply(new Move(1, Spot.Tray, Spot.Board(new Cell(1, 0)))));
-        Assert.Null(state.Place(0, Spot.Board(new Cell(0, 0))));
-        Assert.True(state.IsLifted(0));
-        Assert.Equal(new Move(0, Spot.Board(new Cell(0, 0)), Spot.Tray), state.Place(0, Spot.Tray));
+        Assert.Null(hand.Place(0, Spot.Board(new Cell(0, 0))));
+        Assert.True(hand.IsLifted(0));
+        Assert.Equal(new Move(0, Spot.Board(new Cell(0, 0)), Spot.Tray), hand.Place(0, Spot.Tray));
         Assert.False(state.TryApply(new Move(0, Spot.Board(new Cell(0, 0)), Spot.Tray))); // not where the move starts
         AssertBoardRule(state);
     }
@@ -74,7 +75,7 @@ public class BoardStateTests
         Assert.False(state.IsComplete);
         Assert.True(state.TryApply(new Move(2, Spot.Tray, Spot.Board(new Cell(0, 1)))));
         Assert.True(state.IsComplete);
-        state.Lift(1);
+        new Hand(state).Lift(1);
         Assert.False(state.IsComplete);
     }
 
@@ -144,7 +145,7 @@ public class BoardStateTests
     private static bool FitsOnceLifted(BoardState state, int piece, Cell anchor)
     {
         var probe = state.Clone();
-        probe.Lift(piece);
+        new Hand(probe).Lift(piece);
         return probe.Fits(piece, anchor);
     }
 

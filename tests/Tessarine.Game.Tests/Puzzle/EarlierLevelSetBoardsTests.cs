@@ -9,10 +9,10 @@ public class EarlierLevelSetBoardsTests
 {
     [Theory]
     // The earlier level 1 is today's with its two dominoes numbered the other way round: the board still fits.
-    [InlineData(1, "0,1|1,1|0,0|1,0|", "0,0-1,0-0,6|0,1-1,1-3,6|", true)]
+    [InlineData(1, "0,1|1,1|0,0|1,0|", "0,0-1,0-0,6|0,1-1,1-3,6|", true, "0,1 0,0")]
     // The earlier level 2 had another board: its finished board does not fit today's level 2.
-    [InlineData(2, "0,1|1,1|2,1|0,0|", "1,1-2,1-0,6|0,1-0,0-3,6|", false)]
-    public void AFinishedBoardOfTheEarlierLevelIsShownWholeOrDroppedWhole(int level, string positions, string pieces, bool fits)
+    [InlineData(2, "0,1|1,1|2,1|0,0|", "1,1-2,1-0,6|0,1-0,0-3,6|", false, "1,0 0,1")]
+    public void AFinishedBoardOfTheEarlierLevelIsShownWholeOrDroppedWhole(int level, string positions, string pieces, bool fits, string anchorsToday)
     {
         var play = new PuzzleDriver(resources: new LevelResources().With(1, level, positions, pieces));
         play.Open(1, level);
@@ -35,6 +35,6 @@ public class EarlierLevelSetBoardsTests
         play.Solve();
         Assert.False(GameState.canPlay);
         var saved = LevelPrefs.FromJson(Kelvane.Utils.GetLevelData(1, level)).piecesPrefs;
-        Assert.Equal(play.Board.pieces.Select(p => Kelvane.Utils.ConvertToString(p.center)), saved.Select(p => p.boardPosition));
+        Assert.Equal(anchorsToday.Split(' '), saved.Select(p => p.boardPosition)); // today's reference anchors, piece by piece
     }
 }

@@ -256,7 +256,7 @@ public class GamePlayTests
         Assert.Equal(2, LevelController.GetUnlockLevel(1));
         var saved = LevelPrefs.FromJson(Kelvane.Utils.GetLevelData(1, 1));
         Assert.Equal(play.Board.pieces.Select(p => p.id), saved.piecesPrefs.Select(p => p.id));
-        Assert.Equal(Kelvane.Utils.ConvertToString(last.center), saved.piecesPrefs[^1].boardPosition);
+        Assert.Equal("0,0", saved.piecesPrefs[^1].boardPosition); // the shipped level 1's second domino: (0, 0) and (1, 0)
         Assert.Equal(1 + play.Board.pieces.Count, Kelvane.Utils.GetNumMoves(1, 1));
 
         float dialogDelay = numTiles * 0.03f + 0.7f;
