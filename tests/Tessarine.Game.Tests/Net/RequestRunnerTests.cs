@@ -1,6 +1,6 @@
 // The one request runner with both protocols over real HTTP on 127.0.0.1: each back end's address, signature and
 // answer and retry rules from one table, separate endpoint sets, and a request with no runner failing through its
-// callback.
+// callback, and a charge creation named ahead by its signature sent with that very signature.
 using NetWork;
 using NetWorkPayC;
 using Tessarine.Checkout;
@@ -140,5 +140,25 @@ public sealed class RequestRunnerTests : IDisposable
         Assert.True(net.Log.Contains("[runner/none] is not sent: there is no request runner"));
         Pump.Frames(5);
         Assert.Empty(server.Requests);
+    }
+
+    [Fact]
+    public void AChargeCreationNamedAheadIsSentWithTheSignatureThatNamedIt()
+    {
+        var net = new NetFixture(server.BaseUrl, http: new HttpService()).WithServices();
+        server.Reply("/api/charge/create/paypal", "{\"code\":0,\"data\":{\"order_id\":\"o1\"}}");
+        var results = new List<Response>();
+        var request = new ChargeCreateRequest("paypal", "paypal", 4, r => results.Add(r));
+        string ownId = ChargeOwnId.Of(request);
+        string signedText = request.signature!;
+        // Time passes before the send: a fresh time stamp would sign another text.
+        net.Clock.Advance(TimeSpan.FromSeconds(5));
+        request.Post();
+        Assert.True(Pump.Until(() => results.Count == 1));
+
+        var form = server.ForPath("/api/charge/create/paypal").Single().Body.Split('&').Select(f => f.Split('=')).ToDictionary(f => f[0], f => f[1]);
+        Assert.Equal(ChargeOwnId.SignatureOf(ownId), form["signature"]);
+        Assert.Equal("charge/create/paypal", ChargeOwnId.ApiOf(ownId));
+        Assert.Equal(signedText, request.signature);
     }
 }
