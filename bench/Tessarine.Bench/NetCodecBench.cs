@@ -5,6 +5,7 @@ using NetWork;
 using NetWorkPayC;
 using Tessarine.Checkout;
 using Tessarine.Engine;
+using Tessarine.Screens;
 using GameRequest = NetWork.HttpRequest;
 
 namespace Tessarine.Bench;
@@ -30,7 +31,7 @@ public class NetCodecBench
         Services.Settings.Set("payCenterAppKey", "tessarine-dev-app");
         Services.Settings.Set("payCenterAppSecret", "tessarine-dev-paycenter-secret32");
         Services.Settings.Set("authKey", "tessarine-dev-auth-key");
-        NetServices.CreateKept();
+        KeptServices.CreateBackend();
         MainLoop.Tick(1 / 60f);
 
         var sb = new StringBuilder("{\"code\":0,\"data\":{\"list\":[");

@@ -1,7 +1,6 @@
 // The game's global state in one place: Reset puts every static of the game (and the engine under it) back as a fresh
 // start has it, so tests run correctly in any order. New static state belongs here, next to its subsystem's lines.
 using NetWork;
-using NetWorkPayC;
 using Tessarine.Ads;
 using Tessarine.Checkout;
 using Tessarine.Progress;
@@ -83,14 +82,15 @@ public static class GameSession
         CStowage.Reset();
         CryptoStowageX.Reset();
 
-        // The request managers' static sets and caches, and the server clock.
-        CorvexManager.ResetStatics();
-        CorvexPayCenterManager.uniqueAPIs.Clear();
-        CorvexPayCenterManager.APIURL = null;
+        // The request layer: its configuration, both protocols' sets and addresses, the runner's listeners, the parse
+        // functions and caches, the server clock, and the random generator its nonces draw from.
+        BackendConfig.Reset();
+        RequestRunner.ResetStatics();
         ResponseParser.responseParsers.Clear();
         NetWork.HttpRequest.timezone = "";
         NetWork.HttpRequest.crackCommon = "";
-        ServerTimeTool.Reset();
+        ServerClock.Reset();
+        GameRandom.Reset();
 
         // Scratch fields of the charge helpers.
         HelperFuncs.idxTemp = 0;

@@ -206,7 +206,7 @@ public sealed class CreditCardUI : InstanceTarnBase<CreditCardUI>
         request.AddParam("last_name", if_lastname?.Value ?? "");
         request.AddParam("email", if_email?.Value ?? "");
         request.AddParam("white_list", "");
-        ChargeLaunch.Send(PendingOrder.PayCenter, appOrder, bought, CorvexPayCenterManager.uniqueAPIs.Contains(request.api), request.Post);
+        ChargeLaunch.Send(PendingOrder.PayCenter, appOrder, bought, request.IsEndpointBusy, request.Post);
     }
 
     private void OnLaunched(string text, DepositChargeData chargeData, ChargeMallResponse.Commodity bought)

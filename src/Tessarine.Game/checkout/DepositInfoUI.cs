@@ -137,7 +137,7 @@ public sealed class DepositInfoUI : InstanceTarnBase<DepositInfoUI>
         request.AddParam("amount", chargeData.amount);
         request.AddParam("callback_url", chargeData.call_back_url ?? "");
         request.AddParam("currency", chargeData.currency ?? "");
-        ChargeLaunch.Send(PendingOrder.PayCenter, appOrder, bought, CorvexPayCenterManager.uniqueAPIs.Contains(request.api), request.Post);
+        ChargeLaunch.Send(PendingOrder.PayCenter, appOrder, bought, request.IsEndpointBusy, request.Post);
     }
 
     // A launch that was not answered, or not readably, stays pending under its own id: its order is looked up later.
@@ -212,7 +212,7 @@ public sealed class DepositInfoUI : InstanceTarnBase<DepositInfoUI>
             waitName = WaitName,
         };
         ownId = ChargeOwnId.Of(request);
-        ChargeLaunch.Send(PendingOrder.GameServer, ownId, bought, CorvexManager.uniqueAPIs.Contains(request.api), request.Post);
+        ChargeLaunch.Send(PendingOrder.GameServer, ownId, bought, request.IsEndpointBusy, request.Post);
     }
 
     private static void OnChargeCreated(Response response, ChargeMallResponse.Commodity bought, string ownId)

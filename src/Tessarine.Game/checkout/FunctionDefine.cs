@@ -11,26 +11,29 @@ public sealed class FunctionDefine : InstanceTarnBase<FunctionDefine>
 
     public static string[] permissionStr = { "android.permission.READ_PHONE_STATE", "android.permission.ACCESS_NETWORK_STATE" };
 
-    public string payCenterUrl = "";
-    public string payCenterAppKey = "";
-    public string payCenterAppSecret = "";
-    public bool isOpenMessageEncrypt;
-    public string messageEncryptKey = "";
-    public string authKey = "";
-    public string buildCode = "";
+    // The back-end settings are the request layer's configuration; the hub fills it and reads it back.
+    private static BackendConfig Backend => BackendConfig.Current;
+
+    public string payCenterUrl { get => Backend.PayCenterUrl; set => Backend.PayCenterUrl = value; }
+    public string payCenterAppKey { get => Backend.PayCenterAppKey; set => Backend.PayCenterAppKey = value; }
+    public string payCenterAppSecret { get => Backend.PayCenterAppSecret; set => Backend.PayCenterAppSecret = value; }
+    public bool isOpenMessageEncrypt { get => Backend.EncryptMessages; set => Backend.EncryptMessages = value; }
+    public string messageEncryptKey { get => Backend.MessageEncryptKey; set => Backend.MessageEncryptKey = value; }
+    public string authKey { get => Backend.AuthKey; set => Backend.AuthKey = value; }
+    public string buildCode { get => Backend.BuildCode; set => Backend.BuildCode = value; }
     public bool isPayCenter;
     public string serverEmail = "";
 
     public event CallbackDef.OnCallBackParams1_Commodity? chargeSuccessCallBackParams1;
     public event CallbackDef.OnCallBackParams1_Commodity? chargeFailCallBackParams1;
 
-    public int userId;
+    public int userId { get => Backend.UserId; set => Backend.UserId = value; }
 
     protected override void _Awake()
     {
         LoadSettings();
         RequestPermissions();
-        ServerTimeTool.Set(ServerTimeTool.DeviceUnixSeconds);
+        ServerClock.Set(ServerClock.DeviceUnixSeconds);
         LoadUserId();
     }
 

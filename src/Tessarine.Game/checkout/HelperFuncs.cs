@@ -11,7 +11,7 @@ public static partial class HelperFuncs
 {
     public const double IsFloatEqualsDifference = 0.01;
     public const float PI2 = 6.2831855f;
-    public const string DistinctIdTable = "0123456789abcdefghijklmnopqrstuvwxyz";
+    public const string DistinctIdTable = RandomText.IdCharacters;
     public const int hour_sec = 3600;
     public const int day_sec = 86400;
 
@@ -46,13 +46,7 @@ public static partial class HelperFuncs
         string.Format(Invariant, "{0}-{1}-{2}-{3}", WallClock.LocalNow.ToString("yyyy-M-d", Invariant), GetTimeStamp(),
             RandomCenter.Instance.GetIntRange(100000, 999999), userId);
 
-    public static string CreateRandomIds(int count)
-    {
-        if (count <= 0) return "";
-        var sb = new StringBuilder(count);
-        for (int i = 0; i < count; i++) sb.Append(DistinctIdTable[RandomCenter.Instance.GetIntRange(0, DistinctIdTable.Length)]);
-        return sb.ToString();
-    }
+    public static string CreateRandomIds(int count) => RandomText.Of(count, DistinctIdTable);
 
     // ---- cash and numbers ----
 

@@ -9,18 +9,8 @@ namespace Tessarine.Checkout;
 
 public static class OrderQuery
 {
-    /// <summary>A pay-center query by GET; without a manager it ends as a query that got no answer.</summary>
-    public static void Get(PayCenterRequest request)
-    {
-        var manager = CorvexPayCenterManager.Instance;
-        if (manager == null)
-        {
-            request.OnNoAnswer?.Invoke();
-            return;
-        }
-        if (!CorvexPayCenterManager.uniqueAPIs.Contains(request.api)) request.Get();
-        else manager.StartRoutine(WhenFree(() => CorvexPayCenterManager.uniqueAPIs.Contains(request.api), request.Get));
-    }
+    /// <summary>A pay-center query by GET; without a runner it ends as a query that got no answer.</summary>
+    public static void Get(PayCenterRequest request) => WhenFree(request, request.Get);
 
     /// <summary>
     /// Asks the pay center about an attempt's order (with the wait cell <paramref name="waitName"/>): a readable answer
@@ -43,22 +33,20 @@ public static class OrderQuery
         });
     }
 
-    /// <summary>A game-server commit or query by POST; without a manager it is answered as a request that got no answer.</summary>
-    public static void Post(NetWork.HttpRequest request)
+    /// <summary>A game-server commit or query by POST; without a runner it is answered with a client failure code.</summary>
+    public static void Post(NetWork.HttpRequest request) => WhenFree(request, request.Post);
+
+    // Without a runner the send itself fails through the request's callback.
+    private static void WhenFree(RequestMessage request, Action send)
     {
-        var manager = CorvexManager.Instance;
-        if (manager == null)
-        {
-            request.OnResult?.Invoke(new Response { code = HttpRespCode.CorvexError, error = "[" + request.api + "]: no game-server manager" });
-            return;
-        }
-        if (!CorvexManager.uniqueAPIs.Contains(request.api)) request.Post();
-        else manager.StartRoutine(WhenFree(() => CorvexManager.uniqueAPIs.Contains(request.api), request.Post));
+        var runner = RequestRunner.Instance;
+        if (runner == null || !request.IsEndpointBusy) send();
+        else runner.StartRoutine(SendWhenFree(request, send));
     }
 
-    private static IEnumerator WhenFree(Func<bool> busy, Action send)
+    private static IEnumerator SendWhenFree(RequestMessage request, Action send)
     {
-        while (busy()) yield return Wait.Frame;
+        while (request.IsEndpointBusy) yield return Wait.Frame;
         send();
     }
 }

@@ -1,24 +1,22 @@
-// The random-number service over the app's single global generator; seeded from the clock on first use.
+// The random-number service over the app's single global generator (GameRandom); seeded from the clock when made.
 using Tessarine.Shell;
 
 namespace Tessarine.Checkout;
 
 public sealed class RandomCenter : CSingleton<RandomCenter>
 {
-    private static Random generator = new();
-
     public RandomCenter() => InitState(WallClock.LocalNow.Millisecond);
 
-    public void InitState(int seed) => generator = new Random(seed);
+    public void InitState(int seed) => GameRandom.Seed(seed);
 
     /// <summary>A float from 0 to 1, both included.</summary>
-    public float GetRandom() => (float)(generator.Next() / (double)(int.MaxValue - 1));
+    public float GetRandom() => (float)(GameRandom.Next() / (double)(int.MaxValue - 1));
 
     /// <summary>A float from min to max, both included.</summary>
     public float GetFloatRange(float min, float max) => min + (max - min) * GetRandom();
 
     /// <summary>An int from min (included) to max (excluded); min when the range is empty.</summary>
-    public int GetIntRange(int min, int max) => max <= min ? min : generator.Next(min, max);
+    public int GetIntRange(int min, int max) => GameRandom.Range(min, max);
 
     public static List<int> GetRandomList(int min, int max, int count)
     {

@@ -1,57 +1,38 @@
-// The system's server clock: a Unix time set once at start-up plus the real time the app has run since. The real
-// time is the wall clock's monotonic count, not the engine's frame time, which stands still while the screen rests
-// (a clock that lost the rests would soon send time stamps the back end refuses as stale).
+// The checkout's names for the server clock, which lives with the request layer (ServerClock): a Unix time set once
+// at start-up plus the real time the app has run since, counted on the wall clock's monotonic timestamp.
+using NetWork;
+
 namespace Tessarine.Checkout;
 
 public static class ServerTimeTool
 {
-    public static double serverTimeSpanSeconds;
-    public static double realtimeSinceStartup;
-    public static double serverLoginTimeSpanSeconds;
-    public static double realtimeLoginSinceStartup;
+    public static double serverTimeSpanSeconds => ServerClock.SetSeconds;
+    public static double realtimeSinceStartup => ServerClock.SetAtRealSeconds;
+    public static double serverLoginTimeSpanSeconds => ServerClock.LoginSetSeconds;
+    public static double realtimeLoginSinceStartup => ServerClock.LoginSetAtRealSeconds;
 
-    private static double RealNow => Services.Clock.GetTimestamp() / (double)Services.Clock.TimestampFrequency;
+    public static void Set(double stss) => ServerClock.Set(stss);
 
-    public static void Set(double stss)
-    {
-        if (stss > 0 && stss != serverTimeSpanSeconds)
-        {
-            serverTimeSpanSeconds = stss;
-            realtimeSinceStartup = RealNow;
-        }
-    }
+    public static double realDeltaTimeSinceStartup => ServerClock.RealSecondsSinceSet;
 
-    public static double realDeltaTimeSinceStartup => RealNow - realtimeSinceStartup;
-
-    public static double ServerTimeSpanSeconds => serverTimeSpanSeconds + realDeltaTimeSinceStartup;
+    public static double ServerTimeSpanSeconds => ServerClock.Seconds;
 
     /// <summary>Whole server seconds, halves to the even neighbour.</summary>
-    public static int ServerTimeSpanSecondsInt32 => (int)Math.Round(ServerTimeSpanSeconds, MidpointRounding.ToEven);
+    public static int ServerTimeSpanSecondsInt32 => ServerClock.WholeSeconds;
 
-    public static void SetLogin(double stss)
-    {
-        serverLoginTimeSpanSeconds = stss;
-        realtimeLoginSinceStartup = RealNow;
-    }
+    public static void SetLogin(double stss) => ServerClock.SetLogin(stss);
 
-    public static double realDeltaLoginTimeSinceStartup => RealNow - realtimeLoginSinceStartup;
+    public static double realDeltaLoginTimeSinceStartup => ServerClock.RealSecondsSinceLogin;
 
-    public static double ServerLoginTimeSpanSeconds => serverLoginTimeSpanSeconds + realDeltaLoginTimeSinceStartup;
+    public static double ServerLoginTimeSpanSeconds => ServerClock.LoginSeconds;
 
     /// <summary>Unix seconds as the device's local time.</summary>
     public static DateTime TimeSpanToDateTime(long _timeSpan) =>
         TimeZoneInfo.ConvertTimeFromUtc(DateTime.UnixEpoch.AddSeconds(_timeSpan), Services.Device.LocalTimeZone);
 
     /// <summary>The server time as a date; it stays in UTC.</summary>
-    public static DateTime ServerTimeToLocalDateTime => DateTime.UnixEpoch.AddSeconds(ServerTimeSpanSeconds);
+    public static DateTime ServerTimeToLocalDateTime => DateTime.UnixEpoch.AddSeconds(ServerClock.Seconds);
 
     /// <summary>The device clock now, as Unix seconds.</summary>
-    public static double DeviceUnixSeconds => WallClock.UtcNow.ToUnixTimeMilliseconds() / 1000.0;
-
-    /// <summary>Forgets every reading: a fresh start for tests.</summary>
-    internal static void Reset()
-    {
-        serverTimeSpanSeconds = realtimeSinceStartup = 0;
-        serverLoginTimeSpanSeconds = realtimeLoginSinceStartup = 0;
-    }
+    public static double DeviceUnixSeconds => ServerClock.DeviceUnixSeconds;
 }

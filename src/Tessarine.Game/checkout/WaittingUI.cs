@@ -1,4 +1,5 @@
-// The wait indicator: one named wait cell per request kind, shown while a request runs.
+// The wait indicator: one named wait cell per request kind, shown while a request runs (the request runner says when).
+using NetWork;
 using Tessarine.Shell;
 
 namespace Tessarine.Checkout;
@@ -41,6 +42,19 @@ public sealed class WaittingUI : InstanceTarnBase<WaittingUI>
         cellTemp = transform.Find("CellTemp");
         cellTemp?.SetActive(false);
         gameObject.SetActive(false);
+        RequestRunner.BusyChanged += OnRequestBusy;
+    }
+
+    protected override void OnDestroy()
+    {
+        RequestRunner.BusyChanged -= OnRequestBusy;
+        base.OnDestroy();
+    }
+
+    private void OnRequestBusy(RequestWait wait, bool busy)
+    {
+        if (busy) Show(wait.Name, wait.Parent, wait.Description);
+        else Hide(wait.Name);
     }
 
     public void Show(string _show, Node? _p, string? _desc)

@@ -1,14 +1,15 @@
-// Base of every game-server message: parameters, sending options and the three parameter encodings.
+// Base of every game-server message: its parameters and options. The runner sends it by the game-server protocol,
+// which also serves the encoding and signing names below (the time stamp, query, form, JSON body, signatures).
 using System.Text;
-using Tessarine.Checkout;
+using System.Text.Json.Nodes;
 
 namespace NetWork;
 
-public partial class HttpRequest
+public class HttpRequest : RequestMessage
 {
     public delegate void delegate_OnResult(Response resp);
 
-    public const string SignatureName = "signature";
+    public const string SignatureName = RequestParams.SignatureName;
     public const int defTimeOut = 15;
     public const int userLoginTimeOut = 30;
 
@@ -16,28 +17,26 @@ public partial class HttpRequest
     public static string crackCommon = "";
 
     public delegate_OnResult? OnResult;
-    public string api = "";
-    public bool isGet;
-    public bool useRawData;
     public float delayReq;
-    public int repeat = 1;
-    public float repeatSpace = 1.0f;
+    /// <summary>While attempts remain, failures are not reported to <see cref="OnResult"/>.</summary>
     public bool CallOnceWhenError;
+    /// <summary>At 1 or more the signing steps and the answer texts are logged.</summary>
     public int needLog = 2;
-    public List<KeyValuePair<string, object?>> Params = new();
+    /// <summary>A file sent as the form part "file".</summary>
     public byte[]? fileData;
+    /// <summary>The text that was last signed, and its signature (40 lower-case hex digits).</summary>
     public string? signature;
     public string? signatured;
+    /// <summary>The same for an encrypted envelope.</summary>
     public string? encryptSignature;
     public string? encryptSignatured;
-    public int timeout = defTimeOut;
+    /// <summary>When false, Post and Get do nothing and no retry starts.</summary>
     public bool doWithNoToken = true;
-    public string? waitName;
-    public Node? waitParent;
-    public Node? waitParentEx;
-    public string? waitDesc;
+    /// <summary>Before each encoding, overwrite an existing "timestamp" with the server time.</summary>
     public bool updateTimestamp;
+    /// <summary>The answer may arrive compressed.</summary>
     public bool zip;
+    /// <summary>The JSON body is encrypted when encryption is switched on.</summary>
     public bool isEncrypt;
 
     public string? postContentType;
@@ -48,7 +47,16 @@ public partial class HttpRequest
     public bool isUnique = true;
     public long UserId { get; set; }
 
-    public HttpRequest(delegate_OnResult? _OnResult) => OnResult = _OnResult;
+    public HttpRequest(delegate_OnResult? _OnResult)
+    {
+        OnResult = _OnResult;
+        repeatSpace = 1.0f;
+        timeout = defTimeOut;
+    }
+
+    internal override float AttemptDelay => delayReq;
+
+    internal override IRequestProtocol Protocol => GameServerProtocol.Instance;
 
     /// <summary>The device's UTC offset in whole hours (truncated toward zero), computed once per run.</summary>
     public static string Timezone
@@ -64,8 +72,6 @@ public partial class HttpRequest
     }
 
     public static string crackTimezone => Timezone;
-
-    public void AddParam(string key, object value) => Params.Add(new(key, value));
 
     public void AddFile(byte[] _data) => fileData = _data;
 
@@ -94,44 +100,31 @@ public partial class HttpRequest
         AddParam("timestamp", _timestamp);
     }
 
-    public void AutoTimestampParam() => RequestParams.PutTimestamp(Params, updateTimestamp);
-
     public int GetParamTimeStamp()
     {
         int index = Params.FindIndex(p => p.Key == "timestamp");
         if (index >= 0 && int.TryParse(ParamText.Of(Params[index].Value), out var stamp)) return stamp;
-        return ServerTimeTool.ServerTimeSpanSecondsInt32;
+        return ServerClock.WholeSeconds;
     }
 
-    public string GenGetParams()
-    {
-        AutoTimestampParam();
-        GenSignature();
-        return RequestParams.QueryString(signatured, Params);
-    }
+    private static GameServerProtocol Rules => GameServerProtocol.Instance;
 
-    public void SetCorvexFields(Tessarine.Engine.HttpRequest _req_)
-    {
-        AutoTimestampParam();
-        var form = new WebForm();
-        RequestParams.AddFields(form, Params, api);
-        if (fileData != null) form.AddBinaryData("file", fileData);
-        GenSignature();
-        form.AddField(SignatureName, signatured!);
-        form.ApplyTo(_req_);
-    }
+    public void AutoTimestampParam() => Rules.PutTimestamp(this);
 
-    public string GenPostJsonData()
-    {
-        AutoTimestampParam();
-        return RequestParams.JsonObject(Params, "HttpRequest", api,
-            (writer, key, value) => writer.WriteString(key, ParamText.Of(value)),
-            () => { GenSignature(); return signatured; });
-    }
+    public string GenGetParams() => Rules.Query(this);
+
+    public void SetCorvexFields(Tessarine.Engine.HttpRequest _req_) => Rules.FillForm(this, _req_);
+
+    public string GenPostJsonData() => Rules.Json(this);
 
     public byte[] GenPostByteData() => Encoding.UTF8.GetBytes(GenPostJsonData());
 
-    public void Post() => CorvexManager.Post(this);
+    /// <summary>Signs the parameter list; sorts <see cref="RequestMessage.Params"/> in place.</summary>
+    public void GenSignature() => GameServerSigner.Sign(this);
 
-    public void Get() => CorvexManager.Get(this);
+    /// <summary>SHA-1 of the UTF-8 bytes as 40 upper-case hex digits.</summary>
+    public static string Hash(string myStr) => GameServerSigner.Hash(myStr);
+
+    /// <summary>Signs an encrypted envelope's "encrypted" and "timestamp" members.</summary>
+    public string GenEncryptSignature(JsonObject jsonData) => GameServerSigner.SignEnvelope(this, jsonData);
 }

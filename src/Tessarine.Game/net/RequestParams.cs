@@ -1,21 +1,20 @@
 // The parameter-list steps both request layers share: the time stamp, the query string, the form fields and the JSON object.
 using System.Text;
 using System.Text.Json;
-using Tessarine.Checkout;
 
 namespace NetWork;
 
 internal static class RequestParams
 {
-    // Both protocols carry the signature under this name, in the query, the form and the JSON body.
-    private const string SignatureName = "signature";
+    /// <summary>Both protocols carry the signature under this name, in the query, the form and the JSON body.</summary>
+    public const string SignatureName = "signature";
 
     /// <summary>Adds "timestamp" with the server time, or sets an existing one to it when <paramref name="refresh"/> is true.</summary>
     public static void PutTimestamp(List<KeyValuePair<string, object?>> parameters, bool refresh)
     {
         int index = parameters.FindIndex(p => p.Key == "timestamp");
-        if (index < 0) parameters.Add(new("timestamp", ServerTimeTool.ServerTimeSpanSecondsInt32));
-        else if (refresh) parameters[index] = new("timestamp", ServerTimeTool.ServerTimeSpanSecondsInt32);
+        if (index < 0) parameters.Add(new("timestamp", ServerClock.WholeSeconds));
+        else if (refresh) parameters[index] = new("timestamp", ServerClock.WholeSeconds);
     }
 
     /// <summary>"signature=…" then "&amp;key=value" per parameter; an "&amp;" inside a value is sent as "%26".</summary>

@@ -1,4 +1,6 @@
-// The wait indicator's named cells.
+// The wait indicator's named cells, and the request runner's busy event that shows and hides them.
+using NetWork;
+using NetWorkPayC;
 using Tessarine.Checkout;
 using Tessarine.Engine;
 using Tessarine.Game.Tests.Net;
@@ -72,5 +74,33 @@ public class WaittingUITests
         wait.Show(next, "desc");
         Assert.Same(next, wait.usedCells["DepositInfoUI"].gameObject.Parent);
         Assert.Single(wait.cells);
+    }
+
+    [Fact]
+    public void TheRunnersBusyEventShowsAndHidesTheCellItNames()
+    {
+        var events = new List<(RequestWait Wait, bool Busy)>();
+        RequestRunner.BusyChanged += (w, busy) => events.Add((w, busy));
+        var panel = new Node("DepositInfoUI");
+        bool ended = false;
+        var request = new QueryOrderRequest("PC1", null) { repeat = 1, waitParentEx = panel, waitDesc = "Checking", OnNoAnswer = () => ended = true };
+        request.Get();
+
+        var cell = wait.usedCells["DepositInfoUI"];
+        Assert.True(cell.IsShown);
+        Assert.Same(panel, cell.gameObject.Parent);
+        Assert.Equal("Checking", cell.text_desc!.text);
+        Assert.True(Pump.Until(() => ended));
+        Assert.False(cell.IsShown);
+        Assert.Equal(new[] { (new RequestWait("DepositInfoUI", panel, "Checking"), true), (new RequestWait("DepositInfoUI", panel, "Checking"), false) }, events);
+
+        // A request without a wait cell raises nothing; a destroyed indicator no longer listens.
+        new QueryOrderRequest("PC2", null) { repeat = 1 }.Get();
+        Pump.Frames(3);
+        Assert.Equal(2, events.Count);
+        Behaviour.DestroyImmediate(wait.gameObject);
+        new QueryOrderRequest("PC3", null) { repeat = 1, waitName = "DepositInfoUI" }.Get();
+        Pump.Frames(3);
+        Assert.Equal(4, events.Count);
     }
 }

@@ -32,6 +32,7 @@ public sealed class GameSessionTests
         CorvexManager.headers.Add(new("AppVer", "old"));
         CorvexManager.noHandleResponseAPIs.Add("charge/mall");
         CorvexPayCenterManager.uniqueAPIs.Add("payments/paypal");
+        BackendConfig.Current.AuthKey = "an earlier test's key";
         ResponseParser.responseParsers["x"] = (_, _) => new Response();
         NetWork.HttpRequest.timezone = "9";
         RandomCenter.Instance.InitState(1);
@@ -63,6 +64,7 @@ public sealed class GameSessionTests
         Assert.Empty(CorvexManager.headers);
         Assert.Equal(["client/report"], CorvexManager.noHandleResponseAPIs);
         Assert.Empty(CorvexPayCenterManager.uniqueAPIs);
+        Assert.Equal("", BackendConfig.Current.AuthKey);
         Assert.Empty(ResponseParser.responseParsers);
         Assert.Equal("", NetWork.HttpRequest.timezone);
         Assert.False(RandomCenter.HasInstance);

@@ -1,7 +1,7 @@
 // A clean engine with the back-end settings and the kept services, for the request-layer tests.
-using NetWork;
 using Tessarine.Engine;
 using Tessarine.Sandbox;
+using Tessarine.Screens;
 
 namespace Tessarine.Game.Tests.Net;
 
@@ -59,7 +59,7 @@ public sealed class NetFixture
     /// <summary>Creates the kept services and runs the frame in which they start.</summary>
     public NetFixture WithServices()
     {
-        NetServices.CreateKept();
+        KeptServices.CreateBackend();
         MainLoop.Tick(Pump.FrameSeconds);
         return this;
     }

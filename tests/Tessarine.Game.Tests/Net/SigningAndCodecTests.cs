@@ -177,7 +177,7 @@ public class SigningAndCodecTests
         var req = new ChargeMallRequest(null);
         req.UseEncrypt();
         req.SetNotUpdateTimestamp(1700000000);
-        var body = CorvexManager.Instance!.CheckUseEncryptData(req);
+        var body = CorvexManager.CheckUseEncryptData(req);
         var envelope = JsonNode.Parse(body)!.AsObject();
         Assert.Equal(new[] { "encrypted", "timestamp", "signature" }, envelope.Select(m => m.Key));
         var packed = envelope["encrypted"]!.GetValue<string>();

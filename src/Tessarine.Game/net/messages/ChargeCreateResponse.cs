@@ -1,6 +1,4 @@
 // Answer of the "charge/create/" endpoints: the next step and the checkout page.
-using Tessarine.Checkout;
-
 namespace NetWork;
 
 public sealed class ChargeCreateResponse : Response
@@ -18,7 +16,7 @@ public sealed class ChargeCreateResponse : Response
 
         public bool IsRiskStep => !string.IsNullOrEmpty(step) && step == "risk_control";
 
-        public bool IsInRisk => IsRiskStep && risk_charge_end_time.HasValue && ServerTimeTool.ServerTimeSpanSecondsInt32 < risk_charge_end_time.Value;
+        public bool IsInRisk => IsRiskStep && risk_charge_end_time.HasValue && ServerClock.WholeSeconds < risk_charge_end_time.Value;
     }
 
     public sealed class Monitor

@@ -1,6 +1,4 @@
 // Creates a pay-center order through the game server.
-using Tessarine.Checkout;
-
 namespace NetWork;
 
 public sealed class CraeteOrderPayCRequest : HttpRequest
@@ -11,6 +9,6 @@ public sealed class CraeteOrderPayCRequest : HttpRequest
         AddParam("name", name);
         AddParam("charge_id", charge_id);
         AddParam("use_channel_recommend", use_channel_recommend);
-        AddParam("session_id", HelperFuncs.CreateRandomIds(32));
+        AddParam("session_id", RandomText.Of(32, RandomText.IdCharacters));
     }
 }

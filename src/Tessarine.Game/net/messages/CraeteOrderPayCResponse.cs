@@ -1,6 +1,4 @@
 // Answer of "payment/order": the pay-center order made by the game server.
-using Tessarine.Checkout;
-
 namespace NetWork;
 
 public sealed class CraeteOrderPayCResponse : Response
@@ -25,7 +23,7 @@ public sealed class CraeteOrderPayCResponse : Response
         public bool IsRiskStep => !string.IsNullOrEmpty(step) && step == "risk_control";
 
         public bool IsInRisk => IsRiskStep && risk_charge_end_time.HasValue
-            && ServerTimeTool.ServerTimeSpanSecondsInt32 < risk_charge_end_time.Value && !except_risk_control;
+            && ServerClock.WholeSeconds < risk_charge_end_time.Value && !except_risk_control;
 
         public bool IsRiskUser => step == "risk_user";
 

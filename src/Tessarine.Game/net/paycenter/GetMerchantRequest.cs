@@ -1,5 +1,5 @@
 // Asks which merchant serves a payment group.
-using Tessarine.Checkout;
+using NetWork;
 
 namespace NetWorkPayC;
 
@@ -9,7 +9,7 @@ public sealed class GetMerchantRequest : PayCenterRequest
     {
         api = "pay/merchant";
         AddParam("group", _group);
-        AddParam("version", FunctionDefine.Instance?.buildCode ?? "");
+        AddParam("version", BackendConfig.Current.BuildCode);
         repeat = 5;
         repeatSpace = 1.0f;
     }

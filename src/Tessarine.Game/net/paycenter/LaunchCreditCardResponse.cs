@@ -1,7 +1,6 @@
 // Answer of "payments/credit_card": the next step, the form fields and the encrypted page scripts.
 using System.Security.Cryptography;
 using NetWork;
-using Tessarine.Checkout;
 
 namespace NetWorkPayC;
 
@@ -33,7 +32,7 @@ public sealed class LaunchCreditCardResponse : PayCenterResponse
                 if (parts.Length != 2) continue;
                 try
                 {
-                    var tool = new AESTool(FunctionDefine.Instance?.payCenterAppSecret ?? "", parts[0], CipherMode.CBC, PaddingMode.PKCS7);
+                    var tool = new AESTool(BackendConfig.Current.PayCenterAppSecret, parts[0], CipherMode.CBC, PaddingMode.PKCS7);
                     scripts.Add(new JavaScript { sub_string = helper.sub_string, script = tool.Decipher(parts[1]) });
                 }
                 catch (Exception e) when (e is CryptographicException or FormatException or ArgumentException)

@@ -1,37 +1,24 @@
-// Base of every pay-center request: nonce, app key and player id, the MD5 signature and the three encodings.
-using System.Globalization;
-using System.Security.Cryptography;
+// Base of every pay-center request: the nonce, the app key and the player id, then the request's own parameters. The
+// runner sends it by the pay-center protocol, which also serves the encoding and signing names below.
 using System.Text;
-using System.Text.Json;
 using NetWork;
-using Tessarine.Checkout;
 
 namespace NetWorkPayC;
 
-public class PayCenterRequest
+public class PayCenterRequest : RequestMessage
 {
     public delegate void delegate_OnResult(string text);
 
-    public const string SignatureName = "signature";
-    public const string nonceChars = "abcdefghijklmnopqrstuvwxyz0123456789";
+    public const string SignatureName = RequestParams.SignatureName;
+    public const string nonceChars = RandomText.NonceCharacters;
     public const int defTimeOut = 30;
 
     public delegate_OnResult? OnResult;
-    /// <summary>Runs once when the last attempt ends without any HTTP answer (<see cref="OnResult"/> never runs then).</summary>
+    /// <summary>Runs once when the last attempt ends without any HTTP answer, or when there is no runner to send it (<see cref="OnResult"/> never runs then).</summary>
     public CallbackDef.OnCallBackParams0? OnNoAnswer;
-    public string api = "";
-    public bool isGet;
-    public bool useRawData;
     public float delayRe;
-    public int repeat = 1;
-    public float repeatSpace;
-    public List<KeyValuePair<string, object?>> Params = new();
+    /// <summary>The request's signature (32 lower-case hex digits).</summary>
     public string? signature;
-    public int timeout = defTimeOut;
-    private string? storedWaitName;
-    public Node? waitParent;
-    public Node? waitParentEx;
-    public string? waitDesc;
 
     public string? postContentType;
     public int failType;
@@ -43,95 +30,42 @@ public class PayCenterRequest
     public PayCenterRequest(delegate_OnResult? _OnResult)
     {
         OnResult = _OnResult;
+        timeout = defTimeOut;
+        var config = BackendConfig.Current;
         AddParam("nonce", CreateNoncestr());
-        AddParam("app_key", FunctionDefine.Instance?.payCenterAppKey ?? "");
-        AddParam("app_user_id", HelperFuncs.GetUserId());
+        AddParam("app_key", config.PayCenterAppKey);
+        AddParam("app_user_id", config.UserId);
     }
 
     /// <summary>The wait indicator's name; the setter stores "PayC_" + the given name.</summary>
-    public string? waitName
+    public override string? waitName
     {
-        get => storedWaitName;
-        set => storedWaitName = "PayC_" + value;
+        get => base.waitName;
+        set => base.waitName = "PayC_" + value;
     }
 
-    public string CreateNoncestr()
-    {
-        var sb = new StringBuilder(16);
-        for (int i = 0; i < 16; i++) sb.Append(nonceChars[RandomCenter.Instance.GetIntRange(0, nonceChars.Length)]);
-        return sb.ToString();
-    }
+    internal override float AttemptDelay => delayRe;
 
-    public void AddParam(string key, object value) => Params.Add(new(key, value));
+    internal override IRequestProtocol Protocol => PayCenterProtocol.Instance;
 
-    public void AutoTimestampParam() => RequestParams.PutTimestamp(Params, refresh: true);
+    /// <summary>16 characters drawn from <see cref="nonceChars"/>; made once, so retries send the same nonce.</summary>
+    public string CreateNoncestr() => RandomText.Of(16, nonceChars);
 
-    /// <summary>Signs the parameter list; sorts <see cref="Params"/> in place.</summary>
-    public void GenSignature()
-    {
-        Params.Sort(ParamText.CompareKeys);
-        var sb = new StringBuilder();
-        foreach (var p in Params)
-            sb.Append(HelperFuncs.StringToBase64String(p.Key)).Append(HelperFuncs.StringToBase64String(ParamText.Of(p.Value))).Append('&');
-        sb.Append(FunctionDefine.Instance?.payCenterAppSecret ?? "");
-        signature = GetMD5x2(sb.ToString());
-        // The signature is request detail, not news: it goes to the debug level, which the log keeps only when asked.
-        Log.Debug("<color=purple>【PayCenterRequest " + api + "】</color>" + " signatured=" + signature);
-    }
+    private static PayCenterProtocol Rules => PayCenterProtocol.Instance;
+
+    public void AutoTimestampParam() => Rules.PutTimestamp(this);
+
+    /// <summary>Signs the parameter list; sorts <see cref="RequestMessage.Params"/> in place.</summary>
+    public void GenSignature() => PayCenterSigner.Sign(this);
 
     /// <summary>MD5 of the UTF-8 bytes as 32 lower-case hex digits.</summary>
-    public static string GetMD5x2(string myString) => Convert.ToHexStringLower(MD5.HashData(Encoding.UTF8.GetBytes(myString)));
+    public static string GetMD5x2(string myString) => PayCenterSigner.Md5(myString);
 
-    public string GenGetParams()
-    {
-        AutoTimestampParam();
-        GenSignature();
-        return RequestParams.QueryString(signature, Params);
-    }
+    public string GenGetParams() => Rules.Query(this);
 
-    public void SetCorvexFields(Tessarine.Engine.HttpRequest _req_)
-    {
-        AutoTimestampParam();
-        var form = new WebForm();
-        RequestParams.AddFields(form, Params, api);
-        GenSignature();
-        form.AddField(SignatureName, signature!);
-        form.ApplyTo(_req_);
-    }
+    public void SetCorvexFields(Tessarine.Engine.HttpRequest _req_) => Rules.FillForm(this, _req_);
 
-    public string GenPostJsonData()
-    {
-        AutoTimestampParam();
-        return RequestParams.JsonObject(Params, "PayCenterRequest", api,
-            (writer, key, value) => { if (!WriteTyped(writer, key, value)) Log.Error("PayCenterRequest Wrong WWWForm Field key=" + key); },
-            () => { GenSignature(); return signature; });
-    }
+    public string GenPostJsonData() => Rules.Json(this);
 
     public byte[] GenPostByteData() => Encoding.UTF8.GetBytes(GenPostJsonData());
-
-    public void Post() => CorvexPayCenterManager.Post(this);
-
-    public void Get() => CorvexPayCenterManager.Get(this);
-
-    // A member typed by its value; false (nothing written) for a type the protocol does not carry.
-    private static bool WriteTyped(Utf8JsonWriter writer, string key, object value)
-    {
-        switch (value)
-        {
-            case int i: writer.WriteNumber(key, i); return true;
-            case uint u: writer.WriteNumber(key, unchecked((int)u)); return true;
-            case long l: writer.WriteNumber(key, l); return true;
-            case ulong ul: writer.WriteNumber(key, unchecked((long)ul)); return true;
-            case float or double or decimal:
-                var text = ((IFormattable)value).ToString(null, CultureInfo.InvariantCulture);
-                if (text.Any(c => !(char.IsDigit(c) || c is '-' or '.' or 'E' or 'e' or '+'))) return false;
-                if (!text.Contains('.') && !text.Contains('E') && !text.Contains('e')) text += ".0";
-                writer.WritePropertyName(key);
-                writer.WriteRawValue(text);
-                return true;
-            case string s: writer.WriteString(key, s); return true;
-            case bool b: writer.WriteBoolean(key, b); return true;
-            default: return false;
-        }
-    }
 }
