@@ -110,6 +110,7 @@ public sealed class AtSpiBridge : IDisposable
                 Signal(path, EventObject, "TextChanged", "insert", 0, change.Element.Text?.Length ?? 0, change.Element.Text ?? "");
                 break;
             case AccessibleChangeKind.StateChanged:
+                if (change.States == AccessibleStates.Focused && change.On) break; // FocusMoved says it, with focus:
                 foreach (var name in AtSpiRoles.EventNames(change.States))
                     Signal(path, EventObject, "StateChanged", name, change.On ? 1 : 0, 0, "");
                 break;
