@@ -124,9 +124,19 @@ public static class DesktopHost
                 var placement = options.IsUnattended ? null : WindowKeeper.Restore(Services.Store, options.SizeGiven);
                 window.Show();
                 placement?.Shown();
-                Action? track = placement == null ? null : () => placement.Track(Raylib_cs.Raylib.GetTime());
+                // A screen reader is served only when the desktop runs an accessibility service; otherwise it costs a null check.
+                using var screenReader = new Accessibility.ScreenReader(window);
+                Action everyFrame = placement == null ? screenReader.AfterFrame : () =>
+                {
+                    placement.Track(Raylib_cs.Raylib.GetTime());
+                    screenReader.AfterFrame();
+                };
                 new FrameLoop(window, renderer, services.Device, mode, audio != null ? audio.Update : null,
-                    audio != null ? () => audio.HasLoopingVoice : null, track, backend != null ? backend.StartOnFirstConnection : null).Run();
+                    audio != null ? () => audio.HasLoopingVoice : null, everyFrame, () =>
+                    {
+                        backend?.StartOnFirstConnection();
+                        screenReader.Start();
+                    }).Run();
                 placement?.Save();
                 Audio.Output = new SilentAudioOutput();
                 Services.WebViews = new NoWebViews();

@@ -9,7 +9,7 @@ public static class BundledGlfw
 {
     private static readonly string[] Names =
     {
-        "GetWindowHandle", "glfwSetMouseButtonCallback", "glfwSetWindowRefreshCallback", "glfwPostEmptyEvent",
+        "GetWindowHandle", "glfwSetMouseButtonCallback", "glfwSetWindowRefreshCallback", "glfwPostEmptyEvent", "glfwGetX11Display",
     };
 
     private static Dictionary<string, IntPtr>? found;

@@ -30,6 +30,8 @@ public static class MainLoop
         SceneManager.Reset();
         Input.Reset();
         FocusScope.Reset();
+        AccessibleTree.Reset();
+        Announcements.Reset();
         Activity.Reset();
         Motion.Reset();
         HttpExchanges.Reset();

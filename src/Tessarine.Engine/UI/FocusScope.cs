@@ -61,7 +61,7 @@ public sealed class FocusScope : Behaviour
         && IsOnScreen(n);
 
     // Its centre is on the canvas and inside every mask above it (a scrolled-away page does not count).
-    private static bool IsOnScreen(Node n)
+    internal static bool IsOnScreen(Node n)
     {
         var c = Centre(n);
         var canvas = Camera.WorldToScreenPoint(new Vector3(c, 0));

@@ -121,6 +121,7 @@ public sealed class VellumCanvas : InstanceTarnBase<VellumCanvas>
         vellumParams = _params;
         _params.DeBase64JS();
         gameObject.SetActive(true);
+        Announcements.Say(PageName(_params));
         if (if_url_params != null) if_url_params.text = "";
 
         if (Services.Settings.GetBool(DevelopmentModeSetting))
@@ -138,8 +139,22 @@ public sealed class VellumCanvas : InstanceTarnBase<VellumCanvas>
         gob_Browser?.SetActive(false);
         gob_MobilePlatform?.SetActive(true);
         AutoCreateWebView();
+        if (webView != null)
+        {
+            var spoken = webView.gameObject.GetOrAddComponent<AccessibleInfo>();
+            spoken.role = AccessibleRole.Embedded;
+            spoken.accessibleName = PageName(_params);
+        }
         webView?.Load(_params.url);
     }
+
+    /// <summary>What a screen reader calls the page: the headless browser that draws it shows no tree of its own.</summary>
+    public static string PageName(VellumParams p) =>
+        PageNamePrefix + (p.deposite_type == DepositInfoUI.channel_key_credit_card ? CardPageName : PayPalPageName);
+
+    public const string PageNamePrefix = "Payment page: ";
+    public const string PayPalPageName = "PayPal";
+    public const string CardPageName = "card verification";
 
     private void AutoCreateWebView()
     {

@@ -1,12 +1,13 @@
 // A level cell of the level-selection screen: numbered by its place in its page and its page's place among
-// the pages, and shown as passed, current or locked against the chosen world's unlock value.
+// the pages, and shown as passed, current or locked against the chosen world's unlock value; a screen reader
+// hears "Level 3, solved", "Level 4, next" or "Level 5, locked".
 using System.Globalization;
 using Tessarine.Puzzle;
 using Tessarine.Shell;
 
 namespace Tessarine.Progress;
 
-public sealed class ButtonLevel : Behaviour
+public sealed class ButtonLevel : Behaviour, IAccessible
 {
     public const int LEVELS_PER_PAGE = 20;
     public const int GAME_SCENE = 3;
@@ -37,6 +38,12 @@ public sealed class ButtonLevel : Behaviour
             var button = GetComponent<Button>();
             if (button != null) button.interactable = false;
         }
+    }
+
+    public void Describe(AccessibleElement element)
+    {
+        string state = locked is { activeSelf: true } ? "locked" : current is { activeSelf: true } ? "next" : pass is { activeSelf: true } ? "solved" : "";
+        element.Name = "Level " + level.ToString(CultureInfo.InvariantCulture) + (state.Length > 0 ? ", " + state : "");
     }
 
     public void OnClick()

@@ -18,6 +18,8 @@ public class KeyboardPlay : Behaviour
     public PieceCursor? cursor;
     /// <summary>What the back key does when no piece is carried; null opens the pause dialog.</summary>
     public Action? onBack;
+    /// <summary>Told the piece's id when a drop is refused (the piece does not fit where it is held).</summary>
+    public Action<int>? onRefused;
 
     private Piece? chosen;
     private Piece? carried;
@@ -156,6 +158,7 @@ public class KeyboardPlay : Behaviour
         Tween.Move(piece.transform, right, SHAKE_STEP).OnComplete(() =>
             Tween.Move(piece.transform, left, SHAKE_STEP * 2).OnComplete(() => Tween.Move(piece.transform, home, SHAKE_STEP)));
         tileRegion.PlaySound(Sound.Others.OnBottom);
+        onRefused?.Invoke(piece.id);
     }
 
     private void PutBack()

@@ -12,6 +12,8 @@ public class PlayHistory : Behaviour
     public Button? undoButton;
     public Button? redoButton;
     public readonly MoveHistory moves = new();
+    /// <summary>Told each move that undo (true) or redo (false) has just made.</summary>
+    public Action<Move, bool>? onStep;
 
     private int world, level;
     private bool fromSavedBoard = true;
@@ -65,12 +67,18 @@ public class PlayHistory : Behaviour
 
     public void Undo()
     {
-        if (CanUndo) Perform(moves.Undo()!);
+        if (!CanUndo) return;
+        var move = moves.Undo()!;
+        Perform(move);
+        onStep?.Invoke(move, true);
     }
 
     public void Redo()
     {
-        if (CanRedo) Perform(moves.Redo()!);
+        if (!CanRedo) return;
+        var move = moves.Redo()!;
+        Perform(move);
+        onStep?.Invoke(move, false);
     }
 
     private void Perform(Move move)

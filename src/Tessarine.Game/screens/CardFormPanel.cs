@@ -45,6 +45,8 @@ public static class CardFormPanel
             CheckoutWidgets.Field(content, fields[i].name, new Vector2(FieldWidth, RowHeight), at, fields[i].placeholder, fields[i].limit);
         }
         BuildCvcHelp(content.Find("InputField_CVC")!);
+        content.Find("InputField_Number")!.AddComponent<AccessibleInfo>().masked = true;
+        content.Find("InputField_CVC")!.AddComponent<AccessibleInfo>().masked = true;
 
         var error = Widgets.Text(panel, "Error", "", Theme.SmallSize, Theme.Negative, new Vector2(600, 36), new Vector3(0, -372, 0), bold: true);
         error.raycastTarget = false;
@@ -58,6 +60,7 @@ public static class CardFormPanel
         // Any press while the CVC help shows closes it.
         var catcher = Widgets.Panel(root, "ClickCVC", root.size, Color.Clear);
         catcher.gameObject.AddComponent<Button>();
+        catcher.gameObject.AddComponent<AccessibleInfo>().hidden = true;
 
         root.AddComponent<CreditCardUI>();
     });
@@ -68,6 +71,7 @@ public static class CardFormPanel
         var title = cvc.Find("Title")!;
         var help = Widgets.Button(title, "HelpBtn", "?", new Vector2(36, 36), new Vector3(-title.size.X / 2 + 82, 0, 0), Theme.PanelHeader, Theme.TextLight);
         help.GetComponentInChildren<Label>()!.fontSize = Theme.SmallSize - 4;
+        help.gameObject.AddComponent<AccessibleInfo>().accessibleName = "What is the CVC?";
 
         var card = Widgets.Panel(cvc, "FloatCVC", new Vector2(250, 156), Theme.PanelHeader, 16, new Vector3(150, 110, 0)).gameObject;
         card.GetComponent<Image>()!.raycastTarget = false;

@@ -1,6 +1,7 @@
 // Pieces shared by the checkout panels: the kept canvas with its dimmed backdrop, the close button and the
 // validated input field with its title, box, placeholder and notice line.
 using System.Numerics;
+using Tessarine.Accessibility;
 
 namespace Tessarine.Screens;
 
@@ -23,6 +24,9 @@ public static class CheckoutWidgets
         var panel = Widgets.Panel(root, "No_Main", panelSize, Theme.Panel, Theme.PanelCorner).gameObject;
         Widgets.Text(panel, "Title", title, Theme.HeadingSize, Theme.Ink, new Vector2(panelSize.X - 180, 80),
             new Vector3(0, panelSize.Y / 2 - 64, 0), bold: true);
+        var spoken = panel.AddComponent<AccessibleInfo>();
+        spoken.role = AccessibleRole.Dialog;
+        spoken.accessibleName = title;
         return panel;
     }
 
@@ -32,6 +36,7 @@ public static class CheckoutWidgets
         var at = new Vector3(panel.size.X / 2 - 58, panel.size.Y / 2 - 58, 0);
         var button = Widgets.Button(panel, name, "X", new Vector2(72, 72), at, Theme.PanelHeader, Theme.TextLight);
         button.GetComponentInChildren<Label>()!.fontSize = Theme.SmallSize + 4;
+        button.gameObject.AddComponent<AccessibleInfo>().accessibleName = "Close";
         return button;
     }
 
@@ -68,6 +73,9 @@ public static class CheckoutWidgets
         field.textComponent = text;
         field.placeholder = hint;
         field.characterLimit = limit;
+        var spoken = node.AddComponent<FieldTitle>();
+        spoken.title = title;
+        spoken.notice = message;
         return field;
     }
 

@@ -141,6 +141,7 @@ public static class DialogTemplates
         Widgets.Text(panel, name + "Label", caption, Theme.HeadingSize * 0.7f, Theme.Ink, new Vector2(340, 80), new Vector3(-100, y, 0)).alignment = TextAlign.Left;
         var toggle = Widgets.Panel(panel, name + "Toggle", new Vector2(128, 68), Color.White, 0, new Vector3(190, y, 0));
         toggle.gameObject.AddComponent<Button>();
+        toggle.gameObject.AddComponent<AccessibleInfo>().accessibleName = caption;
         var t = toggle.gameObject.AddComponent<T>();
         t.on = ShellSprites.SwitchOn;
         t.off = ShellSprites.SwitchOff;

@@ -111,6 +111,7 @@ public static class EditorScreen
         var box = Widgets.Panel(parent, caption, new Vector2(116, 76), Theme.Panel, 14, new Vector3(x, 0, 0)).gameObject;
         var text = Widgets.Text(box, "Text", "", Theme.BodySize, Theme.Ink, new Vector2(100, 60), bold: true);
         var field = box.AddComponent<InputField>();
+        box.AddComponent<AccessibleInfo>().accessibleName = caption;
         field.textComponent = text;
         field.contentType = InputField.ContentType.IntegerNumber;
         field.characterLimit = characterLimit;

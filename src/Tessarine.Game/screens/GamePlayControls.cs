@@ -21,7 +21,9 @@ public static class GamePlayControls
         history.undoButton.onClick.AddListener(history.Undo);
         history.redoButton = SmallButton(row, "Redo", "Redo", new Vector3(-95, 0, 0));
         history.redoButton.onClick.AddListener(history.Redo);
-        SmallButton(row, "Keys", "Keys ?", new Vector3(265, 0, 0)).onClick.AddListener(ShortcutKeys.Toggle);
+        var keysButton = SmallButton(row, "Keys", "Keys ?", new Vector3(265, 0, 0));
+        keysButton.onClick.AddListener(ShortcutKeys.Toggle);
+        keysButton.gameObject.AddComponent<AccessibleInfo>().accessibleName = "Keys";
 
         var tip = Widgets.Text(canvas, "Tip", "", Theme.SmallSize + 2, Theme.TextLight, new Vector2(680, 90), new Vector3(0, TipY, 0), bold: true);
         tip.raycastTarget = false;

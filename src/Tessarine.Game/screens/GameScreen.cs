@@ -1,6 +1,7 @@
 // The game screen (scenes 1, 3 and "Main"): the board centred in the upper part, the tray below it, the level number,
 // the pause and hint buttons, the drop-preview markers, the hint layer, and a notice for a level that cannot be loaded.
 using System.Numerics;
+using Tessarine.Accessibility;
 using Tessarine.Progress;
 using Tessarine.Puzzle;
 using Tessarine.Shell;
@@ -21,6 +22,10 @@ public static class GameScreen
     public const float TopBarY = 560;
     // On the bottom row, between Redo and Keys.
     public static readonly Vector3 EditorBackPosition = new(95, GamePlayControls.BottomRowY, 0);
+
+    /// <summary>What a screen reader calls the buttons that show a sign.</summary>
+    public const string PauseName = "Pause";
+    public const string ShopName = "Get hints";
 
     public static readonly Color HintBadgeColor = Color.Hex("#E06C5B");
     public static readonly Color TrayPanelColor = Color.Hex("#18213A");
@@ -46,11 +51,13 @@ public static class GameScreen
         registry.highlightsTransform = new Node("Highlights", boardNode);
         var board = boardNode.AddComponent<TileRegion>();
         board.registry = registry;
+        boardNode.AddComponent<BoardTable>();
 
         var tray = new Node("Tray", canvas) { localPosition = TrayCenter };
         Widgets.Panel(tray, "Panel", TrayPanelSize, TrayPanelColor, Theme.PanelCorner, new Vector3(0, TileRegion.TRAY_CENTER_Y, 0)).raycastTarget = false;
         registry.bottomRegionBGTransform = new Node("BottomRegionBG", tray);
         registry.piecesBottomTransform = new Node("PiecesBottom", tray);
+        tray.AddComponent<TrayList>();
 
         var controller = BuildTopBar(canvas);
         registry.dragRegion = new Node("DragRegion", canvas);
@@ -77,6 +84,7 @@ public static class GameScreen
 
         var pause = Widgets.Button(bar, "Pause", "II", new Vector2(110, 100), new Vector3(-280, 0, 0), Theme.PanelHeader, Theme.TextLight);
         pause.gameObject.AddComponent<ButtonPause>();
+        pause.gameObject.AddComponent<AccessibleInfo>().accessibleName = PauseName;
 
         Widgets.Text(bar, "LevelCaption", "LEVEL", Theme.SmallSize, Theme.Neutral, new Vector2(240, 36), new Vector3(0, 34, 0), bold: true);
         controller.levelText = Widgets.Text(bar, "LevelText", "", Theme.HeadingSize, Theme.TextLight, new Vector2(240, 70), new Vector3(0, -16, 0), bold: true);
@@ -96,6 +104,7 @@ public static class GameScreen
         Widgets.Text(badge.gameObject, "Plus", "+", Theme.SmallSize + 4, Theme.TextLight, new Vector2(52, 52), bold: true);
         badge.gameObject.AddComponent<BallanceHint>();
         badge.gameObject.AddComponent<Button>();
+        badge.gameObject.AddComponent<AccessibleInfo>().accessibleName = ShopName;
         var openShop = badge.gameObject.AddComponent<ButtonOpenDialog>();
         openShop.dialogType = DialogType.Shop;
         openShop.dialogShow = DialogShow.REPLACE_CURRENT;

@@ -20,6 +20,7 @@ public static class GiftDialogTemplate
         var box = Box(before, "Box", new Vector3(0, 10, 0), lidLift: 0);
         box.AddComponent<Image>().color = Color.Clear;
         box.AddComponent<Button>().onClick.AddListener(dialog.OnOkDialog);
+        box.AddComponent<AccessibleInfo>().accessibleName = "Open the gift";
         Widgets.Text(before, "Hint", "Tap the box to open it!", Theme.BodySize, Theme.InkSoft, new Vector2(540, 50), new Vector3(0, -200, 0));
         dialog.boxAnimator = Animate(box);
 

@@ -56,6 +56,7 @@ public static class VellumPanel
         float addressY = -ToolbarHeight / 2 - AddressRowHeight / 2;
         var back = Widgets.Button(toolbar, "Back", "<", new Vector2(84, 72), new Vector3(-Screen.Width / 2 + 56, addressY, 0), Theme.Neutral, Theme.TextLight);
         back.GetComponentInChildren<Label>()!.fontSize = Theme.BodySize;
+        back.gameObject.AddComponent<AccessibleInfo>().accessibleName = "Back";
         var address = CheckoutWidgets.Field(toolbar, "InputField", new Vector2(460, 110), new Vector3(-12, addressY + 20, 0), "https://", 2000);
         address.gameObject.Find("Notice")?.SetActive(false);
         var go = Widgets.Button(toolbar, "Go", "Go", new Vector2(100, 72), new Vector3(Screen.Width / 2 - 64, addressY, 0), Theme.Positive, Theme.TextLight);

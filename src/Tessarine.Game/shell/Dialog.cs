@@ -1,9 +1,10 @@
 // Base of every dialog: shows with the "show" trigger, closes with the "hide" trigger and its clip's length,
 // then destroys itself. The dialog controller listens to the opened and closed callbacks. Every dialog is a focus
-// scope: Tab moves the focus ring between its buttons, Enter presses the main one, Escape backs out.
+// scope: Tab moves the focus ring between its buttons, Enter presses the main one, Escape backs out. A screen reader
+// hears it as a dialog named by its title.
 namespace Tessarine.Shell;
 
-public class Dialog : Behaviour
+public class Dialog : Behaviour, IAccessible
 {
     public Animator? anim;
     /// <summary>The name of the animator state that plays the hide clip; its length is the close delay.</summary>
@@ -87,6 +88,14 @@ public class Dialog : Behaviour
     }
 
     public bool IsShowing() => isShowing;
+
+    /// <summary>A dialog named by its title (by its message when it has none); its texts are its labels.</summary>
+    public virtual void Describe(AccessibleElement element)
+    {
+        element.Role = AccessibleRole.Dialog;
+        element.Name = title is { text.Length: > 0 } ? title.text : message?.text ?? "";
+        element.States |= AccessibleStates.Modal;
+    }
 
     public virtual void OnDialogCompleteClosed()
     {

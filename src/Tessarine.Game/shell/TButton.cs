@@ -1,7 +1,8 @@
-// A two-state button: each click flips it, and its image shows the on or the off picture.
+// A two-state button: each click flips it, and its image shows the on or the off picture; a screen reader hears a
+// toggle button, checked while on.
 namespace Tessarine.Shell;
 
-public class TButton : MyButton
+public class TButton : MyButton, IAccessible
 {
     public bool isOn;
     public Sprite? on;
@@ -27,5 +28,11 @@ public class TButton : MyButton
     {
         base.OnButtonClick();
         IsOn = !isOn;
+    }
+
+    public void Describe(AccessibleElement element)
+    {
+        element.Role = AccessibleRole.ToggleButton;
+        element.States |= AccessibleStates.Checkable | (isOn ? AccessibleStates.Checked : 0);
     }
 }

@@ -1,4 +1,4 @@
-// A short message bubble; messages queue and show one after another.
+// A short message bubble; messages queue and show one after another, and a screen reader says each as it shows.
 namespace Tessarine.Shell;
 
 public class Toast : Behaviour
@@ -55,6 +55,7 @@ public class Toast : Behaviour
 
     private void Show(AToast aToast)
     {
+        Announcements.Say(aToast.msg);
         SetMessage(aToast.msg);
         SetEnabled(true);
         anim?.SetBool("show", true);
