@@ -6,6 +6,7 @@ using System.Numerics;
 using NetWork;
 using NetWorkPayC;
 using Tessarine.Shell;
+using Tessarine.Singletons;
 
 namespace Tessarine.Checkout;
 

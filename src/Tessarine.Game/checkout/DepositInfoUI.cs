@@ -4,6 +4,7 @@ using System.Globalization;
 using NetWork;
 using NetWorkPayC;
 using Tessarine.Shell;
+using Tessarine.Singletons;
 
 namespace Tessarine.Checkout;
 

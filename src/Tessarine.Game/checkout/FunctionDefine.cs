@@ -1,6 +1,6 @@
 // The settings and event hub: deployment settings, the player id and the two charge events.
 using NetWork;
-using Tessarine.Shell;
+using Tessarine.Singletons;
 
 namespace Tessarine.Checkout;
 
@@ -9,7 +9,7 @@ public sealed class FunctionDefine : InstanceTarnBase<FunctionDefine>
     /// <summary>Plain store entry of the player id.</summary>
     public const string UserIdKey = "Gravelin_UserId";
 
-    public static string[] permissionStr = { "android.permission.READ_PHONE_STATE", "android.permission.ACCESS_NETWORK_STATE" };
+    public static readonly string[] permissionStr = { "android.permission.READ_PHONE_STATE", "android.permission.ACCESS_NETWORK_STATE" };
 
     // The back-end settings are the request layer's configuration; the hub fills it and reads it back.
     private static BackendConfig Backend => BackendConfig.Current;

@@ -1,5 +1,5 @@
 // The random-number service over the app's single global generator (GameRandom); seeded from the clock when made.
-using Tessarine.Shell;
+using Tessarine.Singletons;
 
 namespace Tessarine.Checkout;
 

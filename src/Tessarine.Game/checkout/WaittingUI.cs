@@ -1,6 +1,6 @@
 // The wait indicator: one named wait cell per request kind, shown while a request runs (the request runner says when).
 using NetWork;
-using Tessarine.Shell;
+using Tessarine.Singletons;
 
 namespace Tessarine.Checkout;
 

@@ -2,12 +2,19 @@
 // support mail.
 using Tessarine.Checkout;
 using Tessarine.Shell;
+using Tessarine.Singletons;
 
 namespace Tessarine.Progress;
 
 public sealed class GW_GAME_SELECT : Behaviour
 {
-    public static GW_GAME_SELECT? instance;
+    private static readonly SingleInstance<GW_GAME_SELECT> single = new();
+
+    public static GW_GAME_SELECT? instance
+    {
+        get => single.Value;
+        private set => single.Value = value;
+    }
 
     public List<GameSelectButton> listGameSelectButtons = new();
     public int maxID = 6;
@@ -17,7 +24,7 @@ public sealed class GW_GAME_SELECT : Behaviour
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        single.Release(this);
     }
 
     protected override void Start()

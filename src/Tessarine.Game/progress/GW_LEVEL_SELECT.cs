@@ -2,6 +2,7 @@
 // value coloured as passed; the cells go back to the pool when the window is hidden.
 using Tessarine.Puzzle;
 using Tessarine.Shell;
+using Tessarine.Singletons;
 
 namespace Tessarine.Progress;
 
@@ -9,7 +10,13 @@ public sealed class GW_LEVEL_SELECT : Behaviour
 {
     public const float SHOW_DELAY_STEP = 0.01f;
 
-    public static GW_LEVEL_SELECT? instance;
+    private static readonly SingleInstance<GW_LEVEL_SELECT> single = new();
+
+    public static GW_LEVEL_SELECT? instance
+    {
+        get => single.Value;
+        private set => single.Value = value;
+    }
 
     public Label? tTitle;
     public GridView? gridView;
@@ -26,7 +33,7 @@ public sealed class GW_LEVEL_SELECT : Behaviour
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        single.Release(this);
     }
 
     protected override void OnEnable()

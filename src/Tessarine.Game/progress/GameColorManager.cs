@@ -1,10 +1,18 @@
 // The browser's colour modes: the current one gives each kind of themed element its colour, and a control steps
 // to the next mode, telling every themed element and recolouring the full-screen background.
+using Tessarine.Singletons;
+
 namespace Tessarine.Progress;
 
 public sealed class GameColorManager : Behaviour
 {
-    public static GameColorManager? instance;
+    private static readonly SingleInstance<GameColorManager> single = new();
+
+    public static GameColorManager? instance
+    {
+        get => single.Value;
+        private set => single.Value = value;
+    }
 
     public List<GameElementColorModeDefine> listColorModeDefine = new();
     public GameElementColorModeDefine? currentColorModeDefine;
@@ -21,7 +29,7 @@ public sealed class GameColorManager : Behaviour
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        single.Release(this);
     }
 
     public void ChangeColor()

@@ -1,5 +1,7 @@
 // The browser's definition object: its game list and colour list, its own hint counter, and its start, which
 // reads every game's progress record and opens the game list.
+using Tessarine.Singletons;
+
 namespace Tessarine.Progress;
 
 public sealed class GameDefine : Behaviour
@@ -8,7 +10,13 @@ public sealed class GameDefine : Behaviour
     public const int DEFAULT_HINT_COUNT = 20;
     public const int FRAME_RATE = 60;
 
-    public static GameDefine? instance;
+    private static readonly SingleInstance<GameDefine> single = new();
+
+    public static GameDefine? instance
+    {
+        get => single.Value;
+        private set => single.Value = value;
+    }
 
     public int _hintCount;
     public event Action? OnHintCountChange;
@@ -54,6 +62,6 @@ public sealed class GameDefine : Behaviour
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        single.Release(this);
     }
 }

@@ -4,7 +4,7 @@ using System.Globalization;
 using NetWork;
 using Tessarine.Checkout;
 using Tessarine.Puzzle;
-using Tessarine.Shell;
+using Tessarine.Singletons;
 
 namespace Tessarine.Progress;
 

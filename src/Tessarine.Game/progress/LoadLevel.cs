@@ -1,6 +1,7 @@
 // The level grid panel: fills its grid view with pooled level cells each time it is shown, colours the
 // passed ones, and hands the cells back to the pool when hidden.
 using Tessarine.Puzzle;
+using Tessarine.Singletons;
 
 namespace Tessarine.Progress;
 
@@ -8,7 +9,13 @@ public sealed class LoadLevel : Behaviour
 {
     public const int LEVEL_COUNT = 50;
 
-    public static LoadLevel? instance;
+    private static readonly SingleInstance<LoadLevel> single = new();
+
+    public static LoadLevel? instance
+    {
+        get => single.Value;
+        private set => single.Value = value;
+    }
 
     public Label? tTitle;
     public GridView? gridView;
@@ -52,7 +59,7 @@ public sealed class LoadLevel : Behaviour
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        single.Release(this);
     }
 
     public void HideAllLevelTween()

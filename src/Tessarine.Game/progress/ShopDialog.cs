@@ -1,7 +1,6 @@
 // The shop: seven hint packs (each opens the deposit panel) and a rewarded advert for one hint. Opening it also
 // asks about orders left pending by earlier purchases.
 using Tessarine.Ads;
-using Tessarine.Checkout;
 using Tessarine.Puzzle;
 using Tessarine.Shell;
 

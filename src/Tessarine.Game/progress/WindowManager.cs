@@ -1,11 +1,19 @@
 // Changes the browser's windows: the open one plays its automatic animations back and is hidden once the longest
 // is done, then the next one is shown with its animations playing forward. While a change is under way the closing
 // window takes no pointer input, so a second change cannot start before the first has shown its window.
+using Tessarine.Singletons;
+
 namespace Tessarine.Progress;
 
 public sealed class WindowManager : Behaviour
 {
-    public static WindowManager? instance;
+    private static readonly SingleInstance<WindowManager> single = new();
+
+    public static WindowManager? instance
+    {
+        get => single.Value;
+        private set => single.Value = value;
+    }
 
     public List<WindowModule> listWindows = new();
     public WindowModule? openingWindow;
@@ -25,7 +33,7 @@ public sealed class WindowManager : Behaviour
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        single.Release(this);
     }
 
     /// <summary>Closes the open window, if any, and opens <paramref name="name"/> when its close is done.</summary>

@@ -16,6 +16,9 @@ public static class EditorTrial
         Level = level;
     }
 
+    /// <summary>No trial, and none remembered: a fresh start.</summary>
+    public static void Reset() => (Active, World, Level) = (false, 0, 0);
+
     /// <summary>Ends the trial; the world and level that were played, or null when none was.</summary>
     public static (int world, int level)? End()
     {

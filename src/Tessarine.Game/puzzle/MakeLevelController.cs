@@ -7,6 +7,7 @@ using System.Globalization;
 using System.Numerics;
 using Tessarine.Levels;
 using Tessarine.Shell;
+using Tessarine.Singletons;
 
 namespace Tessarine.Puzzle;
 
@@ -23,7 +24,13 @@ public class MakeLevelController : BaseController
     public const string CONFIRM_NEW_BOARD_TITLE = "New board?";
     public const string CONFIRM_NEW_BOARD = "A new board removes\nevery piece of this level.";
 
-    public static MakeLevelController? instance;
+    private static readonly SingleInstance<MakeLevelController> single = new();
+
+    public static MakeLevelController? instance
+    {
+        get => single.Value;
+        private set => single.Value = value;
+    }
 
     public TileRegion2? tileRegion;
     public GameLevel? gameLevel;
@@ -75,7 +82,7 @@ public class MakeLevelController : BaseController
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        single.Release(this);
     }
 
     protected override void Start()

@@ -5,6 +5,7 @@
 using System.Globalization;
 using System.Numerics;
 using Tessarine.Levels;
+using Tessarine.Singletons;
 
 namespace Tessarine.Puzzle;
 
@@ -15,7 +16,13 @@ public class TileRegion2 : Behaviour
     public const float BOARD_CENTER_Y = 163f;
     public const float BOTTOM_ALPHA = 0.4f;
 
-    public static TileRegion2? instance;
+    private static readonly SingleInstance<TileRegion2> single = new();
+
+    public static TileRegion2? instance
+    {
+        get => single.Value;
+        private set => single.Value = value;
+    }
 
     public Dictionary<Vector2, Tile> slots = new();
     public Dictionary<Vector2, Tile> bottomSlots = new();
@@ -32,7 +39,7 @@ public class TileRegion2 : Behaviour
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        single.Release(this);
     }
 
     /// <summary>Rebuilds the board grid: numCol × numRow clickable cells for a board without cells, else the record's cells.</summary>

@@ -1,12 +1,16 @@
 // Base of the long-lived screen services: one instance, kept across scene loads; a second copy destroys itself.
-namespace Tessarine.Shell;
+namespace Tessarine.Singletons;
 
 public abstract class InstanceTarnBase<T> : Behaviour where T : InstanceTarnBase<T>
 {
-    public static T? Instance { get; private set; }
+    // One holder per kept service type, forgotten by a new game session.
+    private static readonly SingleInstance<T> single = new();
 
-    // Each kept service type, once used, is forgotten by a new game session.
-    static InstanceTarnBase() => GameSession.OnReset(() => Instance = null);
+    public static T? Instance
+    {
+        get => single.Value;
+        private set => single.Value = value;
+    }
 
     protected override void Awake()
     {
@@ -25,8 +29,5 @@ public abstract class InstanceTarnBase<T> : Behaviour where T : InstanceTarnBase
     /// <summary>The subclass's creation hook; runs once, on the instance that was kept.</summary>
     protected virtual void _Awake() { }
 
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(Instance, this)) Instance = null;
-    }
+    protected override void OnDestroy() => single.Release((T)this);
 }
