@@ -1,6 +1,7 @@
 // The level records of a folder, as the game reads them: World_<w>/Level_<l>.asset, each one JSON object. A record
 // is written to a temporary file beside it and then renamed over it, so a crash never leaves half a record.
 using System.Globalization;
+using Tessarine.Levels;
 
 namespace Tessarine.Puzzle;
 

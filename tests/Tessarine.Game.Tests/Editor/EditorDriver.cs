@@ -3,6 +3,7 @@
 using System.Numerics;
 using Tessarine.Engine;
 using Tessarine.Game.Tests.Harness;
+using Tessarine.Levels;
 using Tessarine.Puzzle;
 using Tessarine.Screens;
 

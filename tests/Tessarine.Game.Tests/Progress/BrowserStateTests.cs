@@ -3,8 +3,8 @@
 using Tessarine.Engine;
 using Tessarine.Game.Tests.Harness;
 using Tessarine.Game.Tests.Puzzle;
+using Tessarine.Levels;
 using Tessarine.Progress;
-using Tessarine.Puzzle;
 using Tessarine.Screens;
 
 namespace Tessarine.Game.Tests.Progress;

@@ -1,5 +1,5 @@
 // A level record that cannot be read: names the field and the item that broke the reading.
-namespace Tessarine.Puzzle;
+namespace Tessarine.Levels;
 
 public sealed class LevelFormatException(string message, string item) : Exception(message)
 {

@@ -2,9 +2,8 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
-using Tessarine.Shell;
 
-namespace Tessarine.Puzzle;
+namespace Tessarine.Levels;
 
 public static class LevelFormat
 {
@@ -99,7 +98,8 @@ public static class LevelFormat
     public static string Excerpt(string text) => text.Length <= 40 ? text : text[..40] + "…";
 
     /// <summary>The splitting rule of both fields: empty items are dropped.</summary>
-    private static List<string> Split(string text, char separator) => CUtils.BuildListFromString(text, separator);
+    private static List<string> Split(string text, char separator) =>
+        string.IsNullOrEmpty(text) ? new List<string>() : text.Split(separator, StringSplitOptions.RemoveEmptyEntries).ToList();
 
     // ---- writing, as the level tools do ----
 

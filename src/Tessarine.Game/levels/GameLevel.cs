@@ -1,8 +1,10 @@
 // A level record: the board cells and the pieces as two text fields, stored as a JSON object under "Levels/World_<w>/Level_<l>".
+using System.Buffers;
 using System.Globalization;
+using System.Text;
 using System.Text.Json;
 
-namespace Tessarine.Puzzle;
+namespace Tessarine.Levels;
 
 public sealed class GameLevel
 {
@@ -30,7 +32,19 @@ public sealed class GameLevel
         }
     }
 
-    public string ToJson() => JsonSerializer.Serialize(new Dictionary<string, string> { ["positions"] = positions, ["pieces"] = pieces }, GameJsonContext.Default.DictionaryStringString);
+    /// <summary>The record as a JSON object with "positions", then "pieces".</summary>
+    public string ToJson()
+    {
+        var text = new ArrayBufferWriter<byte>();
+        using (var json = new Utf8JsonWriter(text))
+        {
+            json.WriteStartObject();
+            json.WriteString("positions", positions);
+            json.WriteString("pieces", pieces);
+            json.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(text.WrittenSpan);
+    }
 
     private static string ReadText(JsonElement root, string name)
     {
