@@ -2,6 +2,7 @@
 // start has it, so tests run correctly in any order. New static state belongs here, next to its subsystem's lines.
 using NetWork;
 using Tessarine.Checkout;
+using Tessarine.Editor;
 using Tessarine.Progress;
 using Tessarine.Puzzle;
 using Tessarine.Screens;

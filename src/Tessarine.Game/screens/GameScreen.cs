@@ -1,6 +1,7 @@
 // The game screen (scenes 1, 3 and "Main"): the board centred in the upper part, the tray below it, the level number,
 // the pause and hint buttons, the drop-preview markers, the hint layer, and a notice for a level that cannot be loaded.
 using System.Numerics;
+using Tessarine.Editor;
 using Tessarine.Progress;
 using Tessarine.Puzzle;
 using Tessarine.Shell;

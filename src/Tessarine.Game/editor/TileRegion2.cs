@@ -5,9 +5,10 @@
 using System.Globalization;
 using System.Numerics;
 using Tessarine.Levels;
+using Tessarine.Puzzle;
 using Tessarine.Singletons;
 
-namespace Tessarine.Puzzle;
+namespace Tessarine.Editor;
 
 public class TileRegion2 : Behaviour
 {

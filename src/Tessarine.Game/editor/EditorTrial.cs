@@ -1,6 +1,6 @@
 // A level played from the level editor: the game screen starts it on an empty board, stores neither its board nor an
 // unlock when it is completed, and offers the way back to the editor, which opens the same record again.
-namespace Tessarine.Puzzle;
+namespace Tessarine.Editor;
 
 public static class EditorTrial
 {

@@ -3,8 +3,9 @@
 // it. No lift, no scaling, no sound, and play is never paused.
 using System.Numerics;
 using Tessarine.Levels;
+using Tessarine.Puzzle;
 
-namespace Tessarine.Puzzle;
+namespace Tessarine.Editor;
 
 public class Piece2 : Piece
 {

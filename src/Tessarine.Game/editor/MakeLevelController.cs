@@ -6,10 +6,10 @@
 using System.Globalization;
 using System.Numerics;
 using Tessarine.Levels;
+using Tessarine.Puzzle;
 using Tessarine.Shell;
-using Tessarine.Singletons;
 
-namespace Tessarine.Puzzle;
+namespace Tessarine.Editor;
 
 public class MakeLevelController : BaseController
 {
@@ -24,12 +24,10 @@ public class MakeLevelController : BaseController
     public const string CONFIRM_NEW_BOARD_TITLE = "New board?";
     public const string CONFIRM_NEW_BOARD = "A new board removes\nevery piece of this level.";
 
-    private static readonly SingleInstance<MakeLevelController> single = new();
-
     public static MakeLevelController? instance
     {
-        get => single.Value;
-        private set => single.Value = value;
+        get => (MakeLevelController?)Kelvane.Utils.levelMaker.Value;
+        private set => Kelvane.Utils.levelMaker.Value = value;
     }
 
     public TileRegion2? tileRegion;
@@ -82,7 +80,7 @@ public class MakeLevelController : BaseController
 
     protected override void OnDestroy()
     {
-        single.Release(this);
+        Kelvane.Utils.levelMaker.Release(this);
     }
 
     protected override void Start()

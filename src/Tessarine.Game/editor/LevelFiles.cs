@@ -3,7 +3,7 @@
 using System.Globalization;
 using Tessarine.Levels;
 
-namespace Tessarine.Puzzle;
+namespace Tessarine.Editor;
 
 public sealed class LevelFiles(string folder)
 {

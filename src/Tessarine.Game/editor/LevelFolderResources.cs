@@ -1,6 +1,6 @@
 // Resources of a run whose level records come from a levels folder of their own (the level editor's): names under
 // "Levels/" are read from that folder, every other name from the resources it was given.
-namespace Tessarine.Puzzle;
+namespace Tessarine.Editor;
 
 public sealed class LevelFolderResources(string levelsFolder, IResources others) : IResources
 {
