@@ -3,6 +3,7 @@
 using NetWork;
 using Tessarine.Checkout;
 using Tessarine.Editor;
+using Tessarine.Helpers;
 using Tessarine.Progress;
 using Tessarine.Puzzle;
 using Tessarine.Screens;

@@ -3,6 +3,8 @@
 using System.Globalization;
 using NetWork;
 using NetWorkPayC;
+using Tessarine.Helpers;
+using Tessarine.Settings;
 using Tessarine.Shell;
 using Tessarine.Singletons;
 

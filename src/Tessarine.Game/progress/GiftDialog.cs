@@ -1,8 +1,8 @@
 // The daily gift box: a tap plays its "open" animation, and a second later adds 1 or 2 hints and shows how many. The
 // hints and the day counted as used (onCredited) reach the disk in one commit.
 using System.Globalization;
-using Tessarine.Checkout;
 using Tessarine.Puzzle;
+using Tessarine.Randomness;
 using Tessarine.Shell;
 
 namespace Tessarine.Progress;

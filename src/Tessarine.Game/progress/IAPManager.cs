@@ -4,6 +4,7 @@ using System.Globalization;
 using NetWork;
 using Tessarine.Checkout;
 using Tessarine.Puzzle;
+using Tessarine.Settings;
 using Tessarine.Singletons;
 
 namespace Tessarine.Progress;

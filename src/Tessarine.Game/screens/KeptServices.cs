@@ -4,6 +4,8 @@ using NetWork;
 using Tessarine.Ads;
 using Tessarine.Checkout;
 using Tessarine.Progress;
+using Tessarine.Settings;
+using Tessarine.Waiting;
 
 namespace Tessarine.Screens;
 

@@ -1,7 +1,7 @@
 // The shop dialog: the player's hints, seven packs with their hints and price, and an advert for one free hint.
 using System.Globalization;
 using System.Numerics;
-using Tessarine.Checkout;
+using Tessarine.Helpers;
 using Tessarine.Progress;
 using Tessarine.Shell;
 

@@ -3,9 +3,11 @@
 using System.Net;
 using Tessarine.Checkout;
 using Tessarine.Engine;
-using Tessarine.Game.Tests.Net;
-using Tessarine.Screens;
 using Tessarine.Game.Tests.Harness;
+using Tessarine.Game.Tests.Net;
+using Tessarine.Helpers;
+using Tessarine.Screens;
+using Tessarine.Settings;
 
 namespace Tessarine.Game.Tests.Checkout;
 

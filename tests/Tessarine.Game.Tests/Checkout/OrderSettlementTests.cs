@@ -5,10 +5,11 @@ using NetWork;
 using NetWorkPayC;
 using Tessarine.Checkout;
 using Tessarine.Engine;
+using Tessarine.Game.Tests.Harness;
 using Tessarine.Sandbox;
+using Tessarine.Settings;
 using Tessarine.Shell;
 using Tessarine.Storage;
-using Tessarine.Game.Tests.Harness;
 
 namespace Tessarine.Game.Tests.Checkout;
 

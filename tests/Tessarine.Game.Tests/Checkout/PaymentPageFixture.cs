@@ -8,6 +8,7 @@ using Tessarine.Progress;
 using Tessarine.Puzzle;
 using Tessarine.Sandbox;
 using Tessarine.Screens;
+using Tessarine.Settings;
 
 namespace Tessarine.Game.Tests.Checkout;
 

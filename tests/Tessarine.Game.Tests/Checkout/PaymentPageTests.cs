@@ -7,6 +7,7 @@ using Tessarine.Checkout;
 using Tessarine.Engine;
 using Tessarine.Progress;
 using Tessarine.Sandbox;
+using Tessarine.Waiting;
 
 namespace Tessarine.Game.Tests.Checkout;
 

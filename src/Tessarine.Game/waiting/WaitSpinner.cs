@@ -1,5 +1,5 @@
 // Turns a label through a short ASCII spinner while its wait cell is shown.
-namespace Tessarine.Checkout;
+namespace Tessarine.Waiting;
 
 public sealed class WaitSpinner : Behaviour
 {

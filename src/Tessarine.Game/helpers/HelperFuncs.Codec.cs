@@ -1,7 +1,7 @@
 // The charge helpers' names for the back ends' text codec (zlib plus Base64), which lives with the request layer.
 using NetWork;
 
-namespace Tessarine.Checkout;
+namespace Tessarine.Helpers;
 
 public static partial class HelperFuncs
 {

@@ -2,7 +2,7 @@
 using NetWork;
 using Tessarine.Singletons;
 
-namespace Tessarine.Checkout;
+namespace Tessarine.Waiting;
 
 public sealed class WaittingUI : InstanceTarnBase<WaittingUI>
 {

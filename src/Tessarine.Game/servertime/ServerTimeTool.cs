@@ -2,7 +2,7 @@
 // at start-up plus the real time the app has run since, counted on the wall clock's monotonic timestamp.
 using NetWork;
 
-namespace Tessarine.Checkout;
+namespace Tessarine.ServerTime;
 
 public static class ServerTimeTool
 {

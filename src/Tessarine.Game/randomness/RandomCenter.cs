@@ -1,7 +1,7 @@
 // The random-number service over the app's single global generator (GameRandom); seeded from the clock when made.
 using Tessarine.Singletons;
 
-namespace Tessarine.Checkout;
+namespace Tessarine.Randomness;
 
 public sealed class RandomCenter : CSingleton<RandomCenter>
 {

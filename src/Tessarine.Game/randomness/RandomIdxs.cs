@@ -1,5 +1,5 @@
 // Draws indices 0 … count − 1 without replacement.
-namespace Tessarine.Checkout;
+namespace Tessarine.Randomness;
 
 public sealed class RandomIdxs
 {

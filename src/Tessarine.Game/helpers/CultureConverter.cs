@@ -1,7 +1,7 @@
 // Number parsing with a fixed culture, so "." is always the decimal point.
 using System.Globalization;
 
-namespace Tessarine.Checkout;
+namespace Tessarine.Helpers;
 
 public static class CultureConverter
 {

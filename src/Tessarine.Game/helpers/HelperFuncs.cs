@@ -4,8 +4,10 @@ using System.Numerics;
 using System.Text;
 using System.Text.RegularExpressions;
 using NetWork;
+using Tessarine.Randomness;
+using Tessarine.Settings;
 
-namespace Tessarine.Checkout;
+namespace Tessarine.Helpers;
 
 public static partial class HelperFuncs
 {

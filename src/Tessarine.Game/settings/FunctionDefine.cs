@@ -1,8 +1,9 @@
 // The settings and event hub: deployment settings, the player id and the two charge events.
 using NetWork;
+using Tessarine.Randomness;
 using Tessarine.Singletons;
 
-namespace Tessarine.Checkout;
+namespace Tessarine.Settings;
 
 public sealed class FunctionDefine : InstanceTarnBase<FunctionDefine>
 {
