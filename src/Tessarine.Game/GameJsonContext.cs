@@ -5,8 +5,8 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using NetWork;
 using NetWorkPayC;
+using Tessarine.Browser;
 using Tessarine.Checkout;
-using Tessarine.Progress;
 using Tessarine.Puzzle;
 
 namespace Tessarine;

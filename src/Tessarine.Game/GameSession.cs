@@ -1,10 +1,12 @@
 // The game's global state in one place: Reset puts every static of the game (and the engine under it) back as a fresh
 // start has it, so tests run correctly in any order. New static state belongs here, next to its subsystem's lines.
 using NetWork;
+using Tessarine.Browser;
 using Tessarine.Checkout;
 using Tessarine.Editor;
+using Tessarine.Grid;
 using Tessarine.Helpers;
-using Tessarine.Progress;
+using Tessarine.Hints;
 using Tessarine.Puzzle;
 using Tessarine.Screens;
 using Tessarine.Shell;

@@ -2,7 +2,7 @@
 using System.Globalization;
 using System.Numerics;
 using Tessarine.Helpers;
-using Tessarine.Progress;
+using Tessarine.Hints;
 using Tessarine.Shell;
 
 namespace Tessarine.Screens;

@@ -27,12 +27,12 @@ public class JobWorker : Behaviour
     protected override void Awake()
     {
         instance = this;
-        Progress.CurrencyController.onBallanceIncreased += OnBallanceIncreased;
+        Tessarine.Hints.CurrencyController.onBallanceIncreased += OnBallanceIncreased;
     }
 
     protected override void OnDestroy()
     {
-        Progress.CurrencyController.onBallanceIncreased -= OnBallanceIncreased;
+        Tessarine.Hints.CurrencyController.onBallanceIncreased -= OnBallanceIncreased;
         single.Release(this);
     }
 

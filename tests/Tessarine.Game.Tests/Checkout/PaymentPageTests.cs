@@ -5,7 +5,7 @@
 using System.Text.RegularExpressions;
 using Tessarine.Checkout;
 using Tessarine.Engine;
-using Tessarine.Progress;
+using Tessarine.Hints;
 using Tessarine.Sandbox;
 using Tessarine.Waiting;
 

@@ -1,9 +1,10 @@
 // Both test harnesses start from the same clean game: whatever state an earlier test left behind is gone.
 using NetWork;
 using NetWorkPayC;
+using Tessarine.Browser;
 using Tessarine.Engine;
 using Tessarine.Game.Tests.Net;
-using Tessarine.Progress;
+using Tessarine.Grid;
 using Tessarine.Puzzle;
 using Tessarine.Randomness;
 using Tessarine.ServerTime;

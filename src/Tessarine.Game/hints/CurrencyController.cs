@@ -1,0 +1,43 @@
+// The coin balance (stored, default 1000). No screen of the game credits or debits coins.
+using Tessarine.Storage;
+
+namespace Tessarine.Hints;
+
+public static class CurrencyController
+{
+    public const string CURRENCY = "coins";
+    public const int DEFAULT_CURRENCY = 1000;
+
+    public static event Action? onBalanceChanged;
+    public static event Action<int>? onBallanceIncreased;
+
+    internal static void Reset()
+    {
+        onBalanceChanged = null;
+        onBallanceIncreased = null;
+    }
+
+    public static int GetBalance() => CStowage.GetInt(CURRENCY, DEFAULT_CURRENCY);
+
+    public static void SetBalance(int value)
+    {
+        CStowage.SetInt(CURRENCY, value);
+        CStowage.Save();
+    }
+
+    public static void CreditBalance(int value)
+    {
+        SetBalance(GetBalance() + value);
+        onBalanceChanged?.Invoke();
+        onBallanceIncreased?.Invoke(value);
+    }
+
+    public static bool DebitBalance(int value)
+    {
+        int balance = GetBalance();
+        if (balance < value) return false;
+        SetBalance(balance - value);
+        onBalanceChanged?.Invoke();
+        return true;
+    }
+}
