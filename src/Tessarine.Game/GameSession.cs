@@ -29,6 +29,7 @@ public static class GameSession
         ResetRegistry.RunAll();
         Timer.behaviour = null;
         BackKey.Reset();
+        PauseDialog.Reset();
 
         // Play state, the browser's state and pools.
         GameState.chosenWorld = 1;

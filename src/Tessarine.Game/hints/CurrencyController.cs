@@ -1,4 +1,6 @@
-// The coin balance (stored, default 1000). No screen of the game credits or debits coins.
+// The coin balance (stored, default 1000); a credit also raises the shell's leaderboard score through its job worker.
+// No screen of the game credits or debits coins.
+using Tessarine.Shell;
 using Tessarine.Storage;
 
 namespace Tessarine.Hints;
@@ -30,6 +32,7 @@ public static class CurrencyController
         SetBalance(GetBalance() + value);
         onBalanceChanged?.Invoke();
         onBallanceIncreased?.Invoke(value);
+        JobWorker.Live?.OnBallanceIncreased(value);
     }
 
     public static bool DebitBalance(int value)

@@ -44,10 +44,12 @@ public class MainController : BaseController
     {
         base.Awake();
         instance = this;
+        PauseDialog.onReplay += Replay;
     }
 
     protected override void OnDestroy()
     {
+        PauseDialog.onReplay -= Replay;
         single.Release(this);
     }
 

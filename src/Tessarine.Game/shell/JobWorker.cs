@@ -1,4 +1,5 @@
-// Hooks the shell raises at fixed moments so that a platform layer can listen; credited coins raise the leaderboard score.
+// Hooks the shell raises at fixed moments so that a platform layer can listen; the coin balance tells it of credited
+// coins, which raise the leaderboard score.
 using Tessarine.Singletons;
 
 namespace Tessarine.Shell;
@@ -24,15 +25,10 @@ public class JobWorker : Behaviour
     /// <summary>The live instance, or null.</summary>
     public static JobWorker? Live => single.Live;
 
-    protected override void Awake()
-    {
-        instance = this;
-        Tessarine.Hints.CurrencyController.onBallanceIncreased += OnBallanceIncreased;
-    }
+    protected override void Awake() => instance = this;
 
     protected override void OnDestroy()
     {
-        Tessarine.Hints.CurrencyController.onBallanceIncreased -= OnBallanceIncreased;
         single.Release(this);
     }
 
