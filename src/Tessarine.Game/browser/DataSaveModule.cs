@@ -1,6 +1,7 @@
 // A game's progress record in the browser: the levels passed in each pack, stored as compact JSON
 // {"beginner":[],"medium":[],"expert":[],"master":[]}.
 using System.Text.Json;
+using Tessarine.Json;
 
 namespace Tessarine.Browser;
 
@@ -23,13 +24,13 @@ public sealed class DataSaveModule
 
     public int CountPassed() => beginner.Count + medium.Count + expert.Count + master.Count;
 
-    public string ToJson() => JsonSerializer.Serialize(this, GameJsonContext.Default.DataSaveModule);
+    public string ToJson() => JsonSerializer.Serialize(this, JsonContracts.Of<DataSaveModule>());
 
     /// <summary>Reads a stored record; none when the text is not one. An absent list reads as empty.</summary>
     public static DataSaveModule? FromJson(string json)
     {
         DataSaveModule? record;
-        try { record = JsonSerializer.Deserialize(json, GameJsonContext.Default.DataSaveModule); }
+        try { record = JsonSerializer.Deserialize(json, JsonContracts.Of<DataSaveModule>()); }
         catch (JsonException) { return null; }
         if (record == null) return null;
         record.beginner ??= new();

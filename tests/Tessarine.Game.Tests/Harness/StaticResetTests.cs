@@ -28,6 +28,7 @@ public sealed class StaticResetTests
         ["Tessarine.Screens.ProgressSprites"] = MadeOnce,
         ["Tessarine.Screens.ShellSprites"] = MadeOnce,
         ["Tessarine.Singletons.ResetRegistry.resets"] = "the resets themselves: a holder registers once, when it is made, for every session after",
+        ["Tessarine.Json.JsonContracts.context"] = "the game's JSON contract list, put in place once as the assembly loads; no session changes it",
     };
 
     private const BindingFlags Statics = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
