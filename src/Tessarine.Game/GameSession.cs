@@ -19,14 +19,17 @@ public static class GameSession
 {
     public static void Reset()
     {
-        // The engine: objects, scenes, routines, tweens, input, HTTP exchanges, audio, the engine clock.
+        // The engine: objects, scenes, routines, tweens, input and focus, HTTP exchanges, audio, the engine clock, the
+        // test drivers' steps.
         MainLoop.Reset();
         AdNetworks.Sdk = new SimulatedAdSdk();
         AdNetworks.Orrin = new SimulatedOrrinAds();
 
-        // Every single instance (scene controllers, kept services, InstanceTarnBase<T> and CSingleton<T> types) and
-        // whatever else registered a reset, then the statics of the subsystems.
+        // Every single instance (scene controllers, kept services, InstanceTarnBase<T> and CSingleton<T> types): each
+        // holder registered its reset when it was made.
         ResetRegistry.RunAll();
+
+        // The shell: the last scheduling component, the back key's panels, the pause dialog's listeners.
         Timer.behaviour = null;
         BackKey.Reset();
         PauseDialog.Reset();
