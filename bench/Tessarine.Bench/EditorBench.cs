@@ -2,8 +2,8 @@
 // change, for a record cut into dominoes (so many solutions that the count stops at its limit) and for one cut into
 // seven-cell rows (one solution), and the save of a record through its temporary file.
 using BenchmarkDotNet.Attributes;
+using Tessarine.Editor;
 using Tessarine.Levels;
-using Tessarine.Puzzle;
 
 namespace Tessarine.Bench;
 

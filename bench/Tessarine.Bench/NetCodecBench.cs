@@ -5,6 +5,7 @@ using NetWork;
 using NetWorkPayC;
 using Tessarine.Checkout;
 using Tessarine.Engine;
+using Tessarine.Helpers;
 using Tessarine.Screens;
 using GameRequest = NetWork.HttpRequest;
 

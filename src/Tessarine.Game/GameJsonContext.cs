@@ -1,12 +1,14 @@
 // Every record the game writes as JSON, with its contract compiled ahead: the game-server and pay-center answers,
 // the stored board and the moves of an unfinished level, the browser's progress record, the pending orders and the
 // ledger. A record that is written or read as JSON must be listed here; one that is not fails at its first use.
+using System.Runtime.CompilerServices;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using NetWork;
 using NetWorkPayC;
+using Tessarine.Browser;
 using Tessarine.Checkout;
-using Tessarine.Progress;
+using Tessarine.Json;
 using Tessarine.Puzzle;
 
 namespace Tessarine;
@@ -82,4 +84,11 @@ namespace Tessarine;
 [JsonSerializable(typeof(long))]
 [JsonSerializable(typeof(double))]
 [JsonSerializable(typeof(bool))]
-internal sealed partial class GameJsonContext : JsonSerializerContext;
+internal sealed partial class GameJsonContext : JsonSerializerContext
+{
+    // The folders below the root read the list through JsonContracts; it is in place before any of their code runs.
+#pragma warning disable CA2255 // The game's own start-up step, not a library's.
+    [ModuleInitializer]
+#pragma warning restore CA2255
+    internal static void Install() => JsonContracts.Install(Default);
+}

@@ -1,71 +1,45 @@
 // The game's global state in one place: Reset puts every static of the game (and the engine under it) back as a fresh
 // start has it, so tests run correctly in any order. New static state belongs here, next to its subsystem's lines.
 using NetWork;
-using Tessarine.Ads;
+using Tessarine.Browser;
 using Tessarine.Checkout;
-using Tessarine.Progress;
+using Tessarine.Editor;
+using Tessarine.Grid;
+using Tessarine.Helpers;
+using Tessarine.Hints;
 using Tessarine.Puzzle;
 using Tessarine.Screens;
 using Tessarine.Shell;
+using Tessarine.Singletons;
 using Tessarine.Storage;
 
 namespace Tessarine;
 
 public static class GameSession
 {
-    // Generic statics (one per kept service type) register their own reset when the type is first used.
-    private static readonly List<Action> registered = [];
-
-    internal static void OnReset(Action reset)
-    {
-        lock (registered) registered.Add(reset);
-    }
-
     public static void Reset()
     {
-        // The engine: objects, scenes, routines, tweens, input, HTTP exchanges, audio, the engine clock.
+        // The engine: objects, scenes, routines, tweens, input and focus, HTTP exchanges, audio, the engine clock, the
+        // test drivers' steps.
         MainLoop.Reset();
         AdNetworks.Sdk = new SimulatedAdSdk();
         AdNetworks.Orrin = new SimulatedOrrinAds();
 
-        // Kept instances: every InstanceTarnBase<T> and CSingleton<T> in use, then the screen services' own.
-        lock (registered)
-        {
-            foreach (var reset in registered) reset();
-        }
-        GameMaster.instance = null;
-        FirstSceneController.instance = null;
-        Sound.instance = null;
-        Music.instance = null;
-        AudioManager.instance = null;
-        Toast.instance = null;
-        ScreenFader.instance = null;
-        QuitGame.instance = null;
-        ConfigController.instance = null;
-        JobWorker.instance = null;
-        DialogController.instance = null;
+        // Every single instance (scene controllers, kept services, InstanceTarnBase<T> and CSingleton<T> types): each
+        // holder registered its reset when it was made.
+        ResetRegistry.RunAll();
+
+        // The shell: the last scheduling component, the back key's panels, the pause dialog's listeners.
         Timer.behaviour = null;
-        AdsControl.Forget();
-        LoadLevel.instance = null;
-        GameDefine.instance = null;
-        GameColorManager.instance = null;
-        WindowManager.instance = null;
-        GW_GAME_SELECT.instance = null;
-        GW_LEVEL_SELECT.instance = null;
-        MainController.instance = null;
-        MakeLevelController.instance = null;
-        TileRegion2.instance = null;
-        TileRegion.instance = null;
-        TarnUtils.instance = null;
-        Purchaser.instance = null;
         BackKey.Reset();
+        PauseDialog.Reset();
 
         // Play state, the browser's state and pools.
         GameState.chosenWorld = 1;
         GameState.chosenLevel = 1;
         GameState.canPlay = true;
         GameState.hint = new StoredValue<int>("hint", 5);
-        EditorTrial.End();
+        EditorTrial.Reset();
         EditorScreen.ForgetLevelsFolder();
         GameManager.Reset();
         SimplePool.Reset();
@@ -77,6 +51,7 @@ public static class GameSession
         CreditCardUI.commodity = null;
         DepositInfoUI.chargeCreateResponse = null;
         PendingOrders.Reset();
+        PayCenterCall.timezone = "";
 
         // The store: salt from the settings, encryption on, XOR off, caches emptied.
         CStowage.Reset();

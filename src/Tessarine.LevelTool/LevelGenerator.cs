@@ -1,7 +1,6 @@
 // Makes the whole level set from a seed: many puzzles per level from its plan, then, level by level in game order,
 // the one whose difficulty is nearest the plan's aim that repeats no earlier level, laid out on the tray.
 using System.Collections.Concurrent;
-using Tessarine.Puzzle;
 
 namespace Tessarine.LevelTool;
 

@@ -159,6 +159,6 @@ internal static class Lifecycle
         pendingAwake.Clear();
         buildDepth = 0;
         destroyedSinceCompact = 0;
-        Array.Clear(snapshot);
+        snapshot = Array.Empty<Behaviour>();
     }
 }

@@ -5,8 +5,12 @@ namespace Tessarine.Engine;
 
 public static class PointerDriver
 {
+    public const float DefaultFrameTime = 1f / 60f;
+
     /// <summary>The frame time of the frames this driver runs.</summary>
-    public static float FrameTime = 1f / 60f;
+    public static float FrameTime = DefaultFrameTime;
+
+    internal static void Reset() => FrameTime = DefaultFrameTime;
 
     /// <summary>The canvas position of the centre of a node's rectangle.</summary>
     public static Vector2 CanvasCentre(Node node)

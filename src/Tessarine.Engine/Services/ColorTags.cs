@@ -1,5 +1,6 @@
 // The colour tags of log lines ("<color=orange>...</color>", "<color=#00C4FDFF>...</color>"): turned into
 // terminal colours for the console, or dropped for plain text. A tag whose colour is unknown stays as written.
+using System.Collections.Frozen;
 using System.Globalization;
 using System.Text;
 using System.Text.RegularExpressions;
@@ -10,7 +11,7 @@ internal static partial class ColorTags
 {
     private const string DefaultForeground = "\u001b[39m";
 
-    private static readonly Dictionary<string, (byte R, byte G, byte B)> Named = new(StringComparer.OrdinalIgnoreCase)
+    private static readonly FrozenDictionary<string, (byte R, byte G, byte B)> Named = new Dictionary<string, (byte R, byte G, byte B)>
     {
         ["aqua"] = (0, 255, 255), ["black"] = (0, 0, 0), ["blue"] = (0, 0, 255), ["brown"] = (165, 42, 42),
         ["cyan"] = (0, 255, 255), ["darkblue"] = (0, 0, 160), ["fuchsia"] = (255, 0, 255), ["green"] = (0, 128, 0),
@@ -18,7 +19,7 @@ internal static partial class ColorTags
         ["magenta"] = (255, 0, 255), ["maroon"] = (128, 0, 0), ["navy"] = (0, 0, 128), ["olive"] = (128, 128, 0),
         ["orange"] = (255, 165, 0), ["purple"] = (128, 0, 128), ["red"] = (255, 0, 0), ["silver"] = (192, 192, 192),
         ["teal"] = (0, 128, 128), ["white"] = (255, 255, 255), ["yellow"] = (255, 255, 0),
-    };
+    }.ToFrozenDictionary(StringComparer.OrdinalIgnoreCase);
 
     [GeneratedRegex(@"<color=""?([#\w]+)""?>|</color>", RegexOptions.IgnoreCase)]
     private static partial Regex Tag();

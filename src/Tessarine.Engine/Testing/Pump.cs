@@ -7,8 +7,12 @@ public static class Pump
 {
     public const float FrameSeconds = 1f / 60f;
 
+    public static readonly TimeSpan DefaultWorkWait = TimeSpan.FromSeconds(2);
+
     /// <summary>Real time to wait for background work before running the next frame anyway.</summary>
-    public static TimeSpan WorkWait { get; set; } = TimeSpan.FromSeconds(2);
+    public static TimeSpan WorkWait { get; set; } = DefaultWorkWait;
+
+    internal static void Reset() => WorkWait = DefaultWorkWait;
 
     /// <summary>Runs frames until <paramref name="done"/> is true (checked before every frame); false when
     /// <paramref name="maxEngineSeconds"/> of engine time pass first.</summary>

@@ -20,7 +20,7 @@ public static class MainLoop
     /// <summary>Tells every behaviour that the app was paused or resumed.</summary>
     public static void Pause(bool paused) => Lifecycle.Pause(paused);
 
-    /// <summary>Forgets every object, scene, routine, tween and clock reading: a clean start for tests.</summary>
+    /// <summary>Forgets every object, scene, routine, tween, focus and clock reading, and puts the test drivers' steps back: a clean start for tests.</summary>
     public static void Reset()
     {
         World.Reset();
@@ -32,6 +32,8 @@ public static class MainLoop
         FocusScope.Reset();
         AccessibleTree.Reset();
         Announcements.Reset();
+        InputField.Reset();
+        WebView.Reset();
         Activity.Reset();
         Motion.Reset();
         HttpExchanges.Reset();
@@ -39,5 +41,7 @@ public static class MainLoop
         Audio.Reset();
         MainThread.Reset();
         Time.Reset();
+        PointerDriver.Reset();
+        Pump.Reset();
     }
 }

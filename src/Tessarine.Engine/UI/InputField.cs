@@ -12,6 +12,9 @@ public sealed class InputField : Behaviour, IPointerClickHandler
 
     private static InputField? focused;
 
+    /// <summary>No field has the keys: the engine is starting over.</summary>
+    internal static void Reset() => focused = null;
+
     public Label? textComponent;
     /// <summary>Shown while the text is empty.</summary>
     public Label? placeholder;

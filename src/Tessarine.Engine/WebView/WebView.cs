@@ -18,6 +18,9 @@ public sealed class WebView : Behaviour, IWebViewEvents, IPointerDownHandler, IP
 
     private static WebView? keyboardFocus;
 
+    /// <summary>No page has the keys: the engine is starting over.</summary>
+    internal static void Reset() => keyboardFocus = null;
+
     private IWebViewPage? page;
     private Image? background;
     private Node? spinner;

@@ -1,5 +1,6 @@
 // A piece's shape in words, whichever way it is turned: "a bar of three", "an L of four tiles", "a cross of five
 // tiles"; and its layout row by row, top row first, for a player who wants to know which way it lies.
+using System.Collections.Frozen;
 using System.Globalization;
 using Tessarine.Levels;
 
@@ -39,8 +40,8 @@ public static class ShapeWords
         ("an F of five tiles", new[] { (1, 0), (1, 1), (0, 1), (1, 2), (2, 2) }),
     };
 
-    private static readonly Dictionary<string, string> ByForm =
-        Named.ToDictionary(n => FreeForm(n.cells.Select(p => new Cell(p.c, p.r))), n => n.name);
+    private static readonly FrozenDictionary<string, string> ByForm =
+        Named.ToFrozenDictionary(n => FreeForm(n.cells.Select(p => new Cell(p.c, p.r))), n => n.name);
 
     public static string Number(int n) => n >= 0 && n < Numbers.Length ? Numbers[n] : n.ToString(CultureInfo.InvariantCulture);
 

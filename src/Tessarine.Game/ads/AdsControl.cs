@@ -1,6 +1,8 @@
 // Owns advertising: starts both ad networks, loads and shows the banner, interstitial and rewarded adverts,
 // and paces interstitials. Banner and interstitial adverts are switched off at every start; the second network
 // serves rewarded adverts, which report "completed" only once watched to the end.
+using Tessarine.Singletons;
+
 namespace Tessarine.Ads;
 
 public sealed class AdsControl : Behaviour, IOrrinInitializationListener, IOrrinLoadListener, IOrrinShowListener
@@ -10,7 +12,7 @@ public sealed class AdsControl : Behaviour, IOrrinInitializationListener, IOrrin
     public const string REMOVE_ADS_KEY = "removeAds";
     public const string SHOW_ADS_KEY = "ShowAds";
 
-    private static AdsControl? instance;
+    private static readonly SingleInstance<AdsControl> single = new();
 
     public string Android_AppID = "";
     public string IOS_AppID = "";
@@ -42,22 +44,20 @@ public sealed class AdsControl : Behaviour, IOrrinInitializationListener, IOrrin
     private bool isDuplicate;
     private bool orrinRewardedLoaded;
 
-    public static AdsControl? Instance => instance;
-
-    internal static void Forget() => instance = null;
+    public static AdsControl? Instance => single.Value;
 
     private static IAdSdk Sdk => AdNetworks.Sdk;
     private static IKeyValueStore Store => Services.Store;
 
     protected override void Awake()
     {
-        if (instance is { IsDestroyed: false } && instance != this)
+        if (single.Live != null && single.Value != this)
         {
             isDuplicate = true;
             Destroy(gameObject);
             return;
         }
-        instance = this;
+        single.Value = this;
         DontDestroyOnLoad(gameObject);
     }
 
@@ -74,7 +74,7 @@ public sealed class AdsControl : Behaviour, IOrrinInitializationListener, IOrrin
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        single.Release(this);
     }
 
     private void OnSdkInitialized()

@@ -6,6 +6,8 @@ using System.Globalization;
 using System.Text.Json;
 using NetWork;
 using NetWorkPayC;
+using Tessarine.Helpers;
+using Tessarine.Settings;
 using Tessarine.Shell;
 
 namespace Tessarine.Checkout;

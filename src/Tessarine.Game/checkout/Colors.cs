@@ -1,4 +1,6 @@
 // The palette of the charge screens.
+using Tessarine.Randomness;
+
 namespace Tessarine.Checkout;
 
 public static class Colors

@@ -1,6 +1,4 @@
 // A contact button on its own: opens the support mail, then hides its parent.
-using Tessarine.Shell;
-
 namespace Tessarine.Checkout;
 
 public sealed class ContactUsUI : Behaviour

@@ -5,7 +5,10 @@ using System.Globalization;
 using System.Numerics;
 using NetWork;
 using NetWorkPayC;
+using Tessarine.Helpers;
+using Tessarine.Settings;
 using Tessarine.Shell;
+using Tessarine.Singletons;
 
 namespace Tessarine.Checkout;
 

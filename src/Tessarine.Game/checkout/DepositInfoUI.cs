@@ -3,7 +3,10 @@
 using System.Globalization;
 using NetWork;
 using NetWorkPayC;
+using Tessarine.Helpers;
+using Tessarine.Settings;
 using Tessarine.Shell;
+using Tessarine.Singletons;
 
 namespace Tessarine.Checkout;
 

@@ -1,5 +1,6 @@
 // A tick due a random x-to-y seconds after it was scheduled, on the game clock.
 using System.Numerics;
+using Tessarine.Randomness;
 
 namespace Tessarine.Checkout;
 

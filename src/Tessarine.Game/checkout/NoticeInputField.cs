@@ -2,6 +2,7 @@
 // with their messages, and a notice line with a right or wrong mark.
 using System.Globalization;
 using System.Text;
+using Tessarine.Helpers;
 using Tessarine.Shell;
 
 namespace Tessarine.Checkout;

@@ -6,6 +6,7 @@
 using System.Collections;
 using NetWork;
 using NetWorkPayC;
+using Tessarine.ServerTime;
 
 namespace Tessarine.Checkout;
 

@@ -1,5 +1,6 @@
 // Beside the pay-center client: the device's time zone as a zone name, a sample card launch that shows a card
 // charge's optional parameters, and the record of a game event. Nothing in the running flows calls them.
+using System.Collections.Frozen;
 using System.Globalization;
 using NetWork;
 using NetWorkPayC;
@@ -8,7 +9,7 @@ namespace Tessarine.Checkout;
 
 public static class PayCenterCall
 {
-    public static readonly Dictionary<string, string> timezoneNames = new()
+    public static readonly FrozenDictionary<string, string> timezoneNames = new Dictionary<string, string>
     {
         ["ADT"] = "America/Halifax", ["AKDT"] = "America/Juneau", ["AKST"] = "America/Juneau",
         ["ART"] = "America/Argentina/Buenos_Aires", ["AST"] = "America/Halifax", ["BDT"] = "Asia/Dhaka",
@@ -26,7 +27,7 @@ public static class PayCenterCall
         ["PHT"] = "Asia/Manila", ["PKT"] = "Asia/Karachi", ["PST"] = "America/Los_Angeles",
         ["SGT"] = "Asia/Singapore", ["UTC"] = "UTC", ["WAT"] = "Africa/Lagos",
         ["WEST"] = "Europe/Lisbon", ["WET"] = "Europe/Lisbon", ["WIT"] = "Asia/Jakarta",
-    };
+    }.ToFrozenDictionary();
 
     public static string timezone = "";
 

@@ -2,6 +2,7 @@
 // a paid order survives a restart. A charge is written here before the request that can create or charge its order;
 // only a final answer about it takes it out. An unreadable list is left as it is (and logged), never written over.
 using NetWork;
+using Tessarine.ServerTime;
 
 namespace Tessarine.Checkout;
 

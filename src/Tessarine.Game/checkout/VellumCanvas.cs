@@ -7,6 +7,7 @@ using System.Collections;
 using NetWork;
 using NetWorkPayC;
 using Tessarine.Shell;
+using Tessarine.Singletons;
 
 namespace Tessarine.Checkout;
 

@@ -1,6 +1,7 @@
 // The page parameters of one purchase that needs a payment page, built by the deposit panel and the card form:
 // which page to open, the address markers that end the payment, and the pay center's page scripts.
 using NetWorkPayC;
+using Tessarine.Helpers;
 
 namespace Tessarine.Checkout;
 

@@ -1,7 +1,5 @@
 // Checks one level: the board and tray rules, the reference solution, and the number of solutions. The game screen
 // plays a record that keeps every rule but the last (a reference solution that covers the board proves it can be won).
-using Tessarine.Puzzle;
-
 namespace Tessarine.Levels;
 
 public static class LevelChecker

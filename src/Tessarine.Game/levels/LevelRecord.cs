@@ -1,6 +1,4 @@
 // A level read into cells: board slots, stones and pieces, from the game's own record parser.
-using Tessarine.Puzzle;
-
 namespace Tessarine.Levels;
 
 public sealed class LevelRecord

@@ -1,17 +1,17 @@
 // JSON by member name: public fields only, so derived properties never reach the wire. The contracts come compiled
-// from GameJsonContext; a type it does not list throws NotSupportedException.
+// from the game's list (JsonContracts); a type it does not list throws NotSupportedException.
 using System.Reflection;
 using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
-using Tessarine;
+using Tessarine.Json;
 
 namespace NetWork;
 
 public static class JsonHelper
 {
-    internal static readonly JsonSerializerOptions Options = new(GameJsonContext.Default.Options)
+    internal static readonly JsonSerializerOptions Options = new(JsonContracts.Options)
     {
-        TypeInfoResolver = GameJsonContext.Default.WithAddedModifier(FieldsOnly),
+        TypeInfoResolver = JsonContracts.Context.WithAddedModifier(FieldsOnly),
     };
 
     public static string ToJson(object? o) => o == null ? "null" : JsonSerializer.Serialize(o, Options.GetTypeInfo(o.GetType()));

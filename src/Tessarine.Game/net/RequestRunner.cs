@@ -4,7 +4,7 @@
 // wait cells. With no runner, a message fails at once through its callback.
 using System.Collections;
 using NetWorkPayC;
-using Tessarine.Shell;
+using Tessarine.Singletons;
 
 namespace NetWork;
 

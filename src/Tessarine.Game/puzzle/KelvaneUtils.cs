@@ -1,6 +1,7 @@
 // Per-level storage helpers: the saved board and the move counter, and the cell text "c,r".
 using System.Globalization;
 using System.Numerics;
+using Tessarine.Singletons;
 using Tessarine.Storage;
 
 namespace Kelvane;
@@ -27,8 +28,12 @@ public static class Utils
     public static string ConvertToString(Vector2 position) =>
         position.X.ToString(CultureInfo.InvariantCulture) + "," + position.Y.ToString(CultureInfo.InvariantCulture);
 
+    /// <summary>The level editor's controller while its screen is open (the editor keeps its instance here, so the
+    /// tiles can ask without knowing the editor).</summary>
+    internal static readonly SingleInstance<Behaviour> levelMaker = new();
+
     /// <summary>True while the level editor's screen is open.</summary>
-    public static bool IsMakingLevel() => Tessarine.Puzzle.MakeLevelController.instance is { IsDestroyed: false };
+    public static bool IsMakingLevel() => levelMaker.Live != null;
 
     public static void IncreaseNumMoves(int world, int level) => CStowage.SetInt("num_move_" + Suffix(world, level), GetNumMoves(world, level) + 1);
 

@@ -6,6 +6,7 @@ using System.Text.Json;
 using Tessarine.Ads;
 using Tessarine.Levels;
 using Tessarine.Shell;
+using Tessarine.Singletons;
 
 namespace Tessarine.Puzzle;
 
@@ -15,7 +16,13 @@ public class MainController : BaseController
     public const float COMPLETE_DELAY = 0.7f;
     public const float INTERSTITIAL_DELAY = 1f;
 
-    public static MainController? instance;
+    private static readonly SingleInstance<MainController> single = new();
+
+    public static MainController? instance
+    {
+        get => single.Value;
+        private set => single.Value = value;
+    }
 
     public TileRegion? tileRegion;
     public GameLevel? gameLevel;
@@ -37,11 +44,13 @@ public class MainController : BaseController
     {
         base.Awake();
         instance = this;
+        PauseDialog.onReplay += Replay;
     }
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        PauseDialog.onReplay -= Replay;
+        single.Release(this);
     }
 
     protected override void Start()

@@ -1,12 +1,19 @@
 // The game screen's moves: records every move the player makes and stores them at once for resuming, and undoes
 // and redoes them. Undo gives no spent hint back, and nothing is undone once the level is complete.
 using Tessarine.Shell;
+using Tessarine.Singletons;
 
 namespace Tessarine.Puzzle;
 
 public class PlayHistory : Behaviour
 {
-    public static PlayHistory? instance;
+    private static readonly SingleInstance<PlayHistory> single = new();
+
+    public static PlayHistory? instance
+    {
+        get => single.Value;
+        private set => single.Value = value;
+    }
 
     public TileRegion? tileRegion;
     public Button? undoButton;
@@ -24,7 +31,7 @@ public class PlayHistory : Behaviour
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        single.Release(this);
         if (tileRegion != null) tileRegion.onMove -= Record;
     }
 

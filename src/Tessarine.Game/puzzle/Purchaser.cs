@@ -1,4 +1,6 @@
 // The shop switch of a screen: while off, running out of hints opens no shop and the balance badge hides.
+using Tessarine.Singletons;
+
 namespace Tessarine.Puzzle;
 
 public class Purchaser : Behaviour
@@ -6,7 +8,13 @@ public class Purchaser : Behaviour
     /// <summary>The deployment setting that switches the shop on or off (on when absent).</summary>
     public const string SETTING = "shopEnabled";
 
-    public static Purchaser? instance;
+    private static readonly SingleInstance<Purchaser> single = new();
+
+    public static Purchaser? instance
+    {
+        get => single.Value;
+        private set => single.Value = value;
+    }
 
     public bool isEnable;
     public IAPItem[] iapItems = Array.Empty<IAPItem>();
@@ -18,6 +26,6 @@ public class Purchaser : Behaviour
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        single.Release(this);
     }
 }

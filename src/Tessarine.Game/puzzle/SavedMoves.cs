@@ -4,6 +4,7 @@
 // finished board, or from the empty board when the level was replayed since.
 using System.Globalization;
 using System.Text.Json;
+using Tessarine.Json;
 using Tessarine.Storage;
 
 namespace Tessarine.Puzzle;
@@ -38,7 +39,7 @@ public static class SavedMoves
         var text = CStowage.GetString(key);
         try
         {
-            var stored = JsonSerializer.Deserialize(text, GameJsonContext.Default.SavedMovesRecord) ?? throw new JsonException("the record is null");
+            var stored = JsonSerializer.Deserialize(text, JsonContracts.Of<StoredRecord>()) ?? throw new JsonException("the record is null");
             var moves = (stored.moves ?? new List<StoredMove>())
                 .Select(m => new Move(m.piece, Spot.Parse(m.from ?? ""), Spot.Parse(m.to ?? ""))).ToList();
             return new Record(stored.fromSavedBoard, moves);
@@ -57,7 +58,7 @@ public static class SavedMoves
             fromSavedBoard = fromSavedBoard,
             moves = moves.Select(m => new StoredMove { piece = m.piece, from = m.from.ToString(), to = m.to.ToString() }).ToList(),
         };
-        CStowage.SetString(Key(world, level), JsonSerializer.Serialize(stored, GameJsonContext.Default.SavedMovesRecord));
+        CStowage.SetString(Key(world, level), JsonSerializer.Serialize(stored, JsonContracts.Of<StoredRecord>()));
     }
 
     public static void Clear(int world, int level) => CStowage.DeleteKey(Key(world, level));

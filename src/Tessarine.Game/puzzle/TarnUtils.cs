@@ -1,9 +1,17 @@
 // The puzzle screen's registry: the tile and piece prototypes, the tile pictures and the drawing layers.
+using Tessarine.Singletons;
+
 namespace Tessarine.Puzzle;
 
 public class TarnUtils : Behaviour
 {
-    public static TarnUtils? instance;
+    private static readonly SingleInstance<TarnUtils> single = new();
+
+    public static TarnUtils? instance
+    {
+        get => single.Value;
+        private set => single.Value = value;
+    }
 
     public Prefab? tile_background;
     public Prefab? tile_background2;
@@ -28,6 +36,6 @@ public class TarnUtils : Behaviour
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        single.Release(this);
     }
 }

@@ -18,7 +18,8 @@ public class Tile : Behaviour, IPointerDownHandler, IDragHandler, IPointerUpHand
     public Vector2 position;
     public Vector2 boardPosition;
     public Piece? piece;
-    public Piece2? piece2;
+    /// <summary>The editor's piece of this tile (a Piece2), or null.</summary>
+    public Piece? piece2;
 
     protected override void Awake()
     {

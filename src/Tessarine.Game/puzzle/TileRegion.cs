@@ -5,6 +5,7 @@
 using System.Numerics;
 using Tessarine.Levels;
 using Tessarine.Shell;
+using Tessarine.Singletons;
 
 namespace Tessarine.Puzzle;
 
@@ -18,7 +19,13 @@ public class TileRegion : Behaviour
     public const float COMPLETE_SCALE = 0.25f;
     public const float COMPLETE_HALF_DURATION = 0.5f;
 
-    public static TileRegion? instance;
+    private static readonly SingleInstance<TileRegion> single = new();
+
+    public static TileRegion? instance
+    {
+        get => single.Value;
+        private set => single.Value = value;
+    }
 
     public Dictionary<Vector2, Tile> slots = new();
     public List<Piece> pieces = new();
@@ -57,7 +64,7 @@ public class TileRegion : Behaviour
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        single.Release(this);
     }
 
     // ---- building ----

@@ -1,6 +1,6 @@
 // The browser's designer data: its one game (this one, with its four worlds as the packs), the colour list whose
 // level-button colours the level window reads, and the two colour modes of the themed elements.
-using Tessarine.Progress;
+using Tessarine.Browser;
 using Tessarine.Puzzle;
 
 namespace Tessarine.Screens;

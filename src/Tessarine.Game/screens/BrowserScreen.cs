@@ -1,7 +1,7 @@
 // The game, pack and level browser: one screen whose three windows (games, packs, levels) replace one another,
 // with themed bars and background, a colour-mode button, and the common back button and hint badge.
 using System.Numerics;
-using Tessarine.Progress;
+using Tessarine.Browser;
 
 namespace Tessarine.Screens;
 

@@ -2,7 +2,8 @@
 // back when it closes: the game list, the packs of a game, and the grid of a pack's levels.
 using System.Globalization;
 using System.Numerics;
-using Tessarine.Progress;
+using Tessarine.Browser;
+using Tessarine.Grid;
 
 namespace Tessarine.Screens;
 

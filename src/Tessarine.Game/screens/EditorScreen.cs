@@ -2,6 +2,7 @@
 // world, level and grid-size inputs with the load button, the board grid, the action buttons, the record's check
 // and the last step's message, and the 15 × 7 tray grid with the pieces on it.
 using System.Numerics;
+using Tessarine.Editor;
 using Tessarine.Puzzle;
 using Tessarine.Shell;
 

@@ -2,7 +2,8 @@
 // the pause and hint buttons, the drop-preview markers, the hint layer, and a notice for a level that cannot be loaded.
 using System.Numerics;
 using Tessarine.Accessibility;
-using Tessarine.Progress;
+using Tessarine.Editor;
+using Tessarine.Hints;
 using Tessarine.Puzzle;
 using Tessarine.Shell;
 

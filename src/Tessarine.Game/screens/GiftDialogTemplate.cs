@@ -1,6 +1,6 @@
 // The daily gift dialog: a closed box to tap, its opening, then the opened box with how many hints it held.
 using System.Numerics;
-using Tessarine.Progress;
+using Tessarine.Hints;
 using Tessarine.Shell;
 
 namespace Tessarine.Screens;

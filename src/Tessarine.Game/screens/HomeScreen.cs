@@ -16,7 +16,7 @@ public static class HomeScreen
     {
         KeptServices.Create();
         // An author who leaves a trial of an edited level for the home screen (the pause dialog's Home) is playing the game again.
-        Tessarine.Puzzle.EditorTrial.End();
+        Tessarine.Editor.EditorTrial.End();
         AdsTemplate.Prefab.Instantiate();
 
         var canvas = Canvas.Create("Canvas").gameObject;

@@ -3,7 +3,9 @@
 using NetWork;
 using Tessarine.Ads;
 using Tessarine.Checkout;
-using Tessarine.Progress;
+using Tessarine.Hints;
+using Tessarine.Settings;
+using Tessarine.Waiting;
 
 namespace Tessarine.Screens;
 

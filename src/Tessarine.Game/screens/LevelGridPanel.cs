@@ -1,7 +1,8 @@
 // The level grid panel over the level-selection screen: the chosen world's levels in one scrolling grid of
 // pooled cells, passed ones in green with a check mark.
 using System.Numerics;
-using Tessarine.Progress;
+using Tessarine.Grid;
+using Tessarine.Selection;
 
 namespace Tessarine.Screens;
 

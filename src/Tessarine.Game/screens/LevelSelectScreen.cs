@@ -1,8 +1,8 @@
 // The level-selection screen: the chosen world's 60 levels on three pages of 20, passed, current or locked,
 // turned by dragging or by the arrows; a button opens the same levels as one scrolling grid.
 using System.Numerics;
-using Tessarine.Progress;
 using Tessarine.Puzzle;
+using Tessarine.Selection;
 
 namespace Tessarine.Screens;
 

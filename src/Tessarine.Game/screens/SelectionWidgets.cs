@@ -1,6 +1,6 @@
 // Pieces shared by the world and level-selection screens: the canvas with its controller, and the top bar with its back button and hint badge.
 using System.Numerics;
-using Tessarine.Progress;
+using Tessarine.Hints;
 using Tessarine.Shell;
 
 namespace Tessarine.Screens;

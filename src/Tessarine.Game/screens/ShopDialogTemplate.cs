@@ -1,8 +1,8 @@
 // The shop dialog: the player's hints, seven packs with their hints and price, and an advert for one free hint.
 using System.Globalization;
 using System.Numerics;
-using Tessarine.Checkout;
-using Tessarine.Progress;
+using Tessarine.Helpers;
+using Tessarine.Hints;
 using Tessarine.Shell;
 
 namespace Tessarine.Screens;

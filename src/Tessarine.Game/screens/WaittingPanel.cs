@@ -1,6 +1,6 @@
 // The wait indicator's panel: a kept canvas above everything, with the hidden cell template "CellTemp".
 using System.Numerics;
-using Tessarine.Checkout;
+using Tessarine.Waiting;
 
 namespace Tessarine.Screens;
 

@@ -1,7 +1,8 @@
 // The world screen: a button per world with its name and how many of its 60 levels are done, and the daily gift box.
 using System.Numerics;
-using Tessarine.Progress;
+using Tessarine.Hints;
 using Tessarine.Puzzle;
+using Tessarine.Selection;
 using Tessarine.Shell;
 
 namespace Tessarine.Screens;

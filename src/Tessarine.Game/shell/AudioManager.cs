@@ -1,11 +1,19 @@
 // The browser screens' audio: one stored volume (0 or 1) for effects and music alike, with its button icon.
+using Tessarine.Singletons;
+
 namespace Tessarine.Shell;
 
 public class AudioManager : Behaviour
 {
     public const string SOUND_VOLUME = "soundVolume";
 
-    public static AudioManager? instance;
+    private static readonly SingleInstance<AudioManager> single = new();
+
+    public static AudioManager? instance
+    {
+        get => single.Value;
+        private set => single.Value = value;
+    }
 
     public Sprite? sprSoundOn;
     public Sprite? sprSoundOff;
@@ -19,7 +27,7 @@ public class AudioManager : Behaviour
     /// <summary>The image of the browser's sound button, which shows the on or off icon.</summary>
     public Image? soundButtonImage;
 
-    public static AudioManager? Live => instance is { IsDestroyed: false } ? instance : null;
+    public static AudioManager? Live => single.Live;
 
     protected override void Awake()
     {
@@ -38,7 +46,7 @@ public class AudioManager : Behaviour
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        single.Release(this);
     }
 
     public void ChangeSoundStatus() => ToggleVolume();

@@ -1,9 +1,17 @@
 // Holds the build's GameConfig on a screen object; the shell reads it through ConfigController.Config.
+using Tessarine.Singletons;
+
 namespace Tessarine.Shell;
 
 public class ConfigController : Behaviour
 {
-    public static ConfigController? instance;
+    private static readonly SingleInstance<ConfigController> single = new();
+
+    public static ConfigController? instance
+    {
+        get => single.Value;
+        private set => single.Value = value;
+    }
 
     public GameConfig config = new();
 
@@ -14,6 +22,6 @@ public class ConfigController : Behaviour
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        single.Release(this);
     }
 }

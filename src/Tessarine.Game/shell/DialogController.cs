@@ -1,9 +1,17 @@
 // Opens the scene's dialogs from their templates and stacks them by the chosen DialogShow mode.
+using Tessarine.Singletons;
+
 namespace Tessarine.Shell;
 
 public class DialogController : Behaviour
 {
-    public static DialogController? instance;
+    private static readonly SingleInstance<DialogController> single = new();
+
+    public static DialogController? instance
+    {
+        get => single.Value;
+        private set => single.Value = value;
+    }
 
     public Dialog? current;
     /// <summary>Templates indexed by DialogType.</summary>
@@ -13,13 +21,13 @@ public class DialogController : Behaviour
     public Stack<Dialog> dialogs = new();
 
     /// <summary>The live controller of the scene, or null.</summary>
-    public static DialogController? Live => instance is { IsDestroyed: false } ? instance : null;
+    public static DialogController? Live => single.Live;
 
     protected override void Awake() => instance = this;
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        single.Release(this);
     }
 
     public Dialog GetDialog(DialogType type)

@@ -1,11 +1,18 @@
 // Controller of the first scene: one-time start-up duties and the back key that asks to quit.
+using Tessarine.Singletons;
 using Tessarine.Storage;
 
 namespace Tessarine.Shell;
 
 public class FirstSceneController : Behaviour
 {
-    public static FirstSceneController? instance;
+    private static readonly SingleInstance<FirstSceneController> single = new();
+
+    public static FirstSceneController? instance
+    {
+        get => single.Value;
+        private set => single.Value = value;
+    }
 
     protected override void Awake()
     {
@@ -27,6 +34,6 @@ public class FirstSceneController : Behaviour
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        single.Release(this);
     }
 }

@@ -1,12 +1,20 @@
 // The object that lives for the whole run; it carries the kept services (sound, music, fader, toast).
+using Tessarine.Singletons;
+
 namespace Tessarine.Shell;
 
 public class GameMaster : Behaviour
 {
-    public static GameMaster? instance;
+    private static readonly SingleInstance<GameMaster> single = new();
+
+    public static GameMaster? instance
+    {
+        get => single.Value;
+        private set => single.Value = value;
+    }
 
     /// <summary>The live instance, or null.</summary>
-    public static GameMaster? Live => instance is { IsDestroyed: false } ? instance : null;
+    public static GameMaster? Live => single.Live;
 
     protected override void Awake()
     {
@@ -21,6 +29,6 @@ public class GameMaster : Behaviour
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        single.Release(this);
     }
 }

@@ -1,9 +1,18 @@
-// Hooks the shell raises at fixed moments so that a platform layer can listen; credited coins raise the leaderboard score.
+// Hooks the shell raises at fixed moments so that a platform layer can listen; the coin balance tells it of credited
+// coins, which raise the leaderboard score.
+using Tessarine.Singletons;
+
 namespace Tessarine.Shell;
 
 public class JobWorker : Behaviour
 {
-    public static JobWorker? instance;
+    private static readonly SingleInstance<JobWorker> single = new();
+
+    public static JobWorker? instance
+    {
+        get => single.Value;
+        private set => single.Value = value;
+    }
 
     public Action<string>? onEnterScene;
     public Action? onLink2Store;
@@ -14,18 +23,13 @@ public class JobWorker : Behaviour
     public Action? onShowInterstitial;
 
     /// <summary>The live instance, or null.</summary>
-    public static JobWorker? Live => instance is { IsDestroyed: false } ? instance : null;
+    public static JobWorker? Live => single.Live;
 
-    protected override void Awake()
-    {
-        instance = this;
-        Progress.CurrencyController.onBallanceIncreased += OnBallanceIncreased;
-    }
+    protected override void Awake() => instance = this;
 
     protected override void OnDestroy()
     {
-        Progress.CurrencyController.onBallanceIncreased -= OnBallanceIncreased;
-        if (instance == this) instance = null;
+        single.Release(this);
     }
 
     public void OnBallanceIncreased(int value) => CUtils.SetLeaderboardScore(CUtils.GetLeaderboardScore() + value);

@@ -1,5 +1,6 @@
 // Plays the scene's music; a change of tune fades the old one out first. A stored switch turns music off.
 using System.Collections;
+using Tessarine.Singletons;
 using Tessarine.Storage;
 
 namespace Tessarine.Shell;
@@ -10,7 +11,13 @@ public class Music : Behaviour
 
     public const string MUSIC_ENABLED = "music_enabled";
 
-    public static Music? instance;
+    private static readonly SingleInstance<Music> single = new();
+
+    public static Music? instance
+    {
+        get => single.Value;
+        private set => single.Value = value;
+    }
 
     public AudioSource? audioSource;
     public AudioClip?[] musicClips = Array.Empty<AudioClip?>();
@@ -18,13 +25,13 @@ public class Music : Behaviour
 
     private Routine? change;
 
-    public static Music? Live => instance is { IsDestroyed: false } ? instance : null;
+    public static Music? Live => single.Live;
 
     protected override void Awake() => instance = this;
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        single.Release(this);
     }
 
     public static bool IsEnabled() => CStowage.GetBool(MUSIC_ENABLED, true);

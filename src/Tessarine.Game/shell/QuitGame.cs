@@ -1,13 +1,21 @@
 // Opens the quit confirmation (from the back key on the first scene, or from its button).
+using Tessarine.Singletons;
+
 namespace Tessarine.Shell;
 
 public class QuitGame : Behaviour
 {
-    public static QuitGame? instance;
+    private static readonly SingleInstance<QuitGame> single = new();
+
+    public static QuitGame? instance
+    {
+        get => single.Value;
+        private set => single.Value = value;
+    }
 
     public Button? button;
 
-    public static QuitGame? Live => instance is { IsDestroyed: false } ? instance : null;
+    public static QuitGame? Live => single.Live;
 
     protected override void Awake() => instance = this;
 
@@ -15,7 +23,7 @@ public class QuitGame : Behaviour
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        single.Release(this);
     }
 
     public void ShowConfirmDialog() => DialogController.Live?.ShowDialog(DialogType.QuitGame, DialogShow.REPLACE_CURRENT);

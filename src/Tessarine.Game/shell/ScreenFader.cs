@@ -1,17 +1,25 @@
 // Fades the screen out before a scene change and back in once the new scene has loaded; blocks input meanwhile.
+using Tessarine.Singletons;
+
 namespace Tessarine.Shell;
 
 public class ScreenFader : Behaviour
 {
     public const float DURATION = 0.37f;
 
-    public static ScreenFader? instance;
+    private static readonly SingleInstance<ScreenFader> single = new();
+
+    public static ScreenFader? instance
+    {
+        get => single.Value;
+        private set => single.Value = value;
+    }
 
     public Animator? anim;
     /// <summary>The full-screen image that covers the screen and takes every pointer event while enabled.</summary>
     public Image? blocker;
 
-    public static ScreenFader? Live => instance is { IsDestroyed: false } ? instance : null;
+    public static ScreenFader? Live => single.Live;
 
     protected override void Awake()
     {
@@ -26,7 +34,7 @@ public class ScreenFader : Behaviour
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        single.Release(this);
     }
 
     public void FadeOut(Action? onComplete = null)

@@ -1,4 +1,5 @@
 // Plays sound effects; one stored switch mutes both effect sources.
+using Tessarine.Singletons;
 using Tessarine.Storage;
 
 namespace Tessarine.Shell;
@@ -11,14 +12,20 @@ public class Sound : Behaviour
 
     public const string SOUND_ENABLED = "sound_enabled";
 
-    public static Sound? instance;
+    private static readonly SingleInstance<Sound> single = new();
+
+    public static Sound? instance
+    {
+        get => single.Value;
+        private set => single.Value = value;
+    }
 
     public AudioSource? audioSource;
     public AudioSource? loopAudioSource;
     public AudioClip?[] buttonClips = Array.Empty<AudioClip?>();
     public AudioClip?[] otherClips = Array.Empty<AudioClip?>();
 
-    public static Sound? Live => instance is { IsDestroyed: false } ? instance : null;
+    public static Sound? Live => single.Live;
 
     protected override void Awake() => instance = this;
 
@@ -26,7 +33,7 @@ public class Sound : Behaviour
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        single.Release(this);
     }
 
     public static bool IsEnabled() => CStowage.GetBool(SOUND_ENABLED, true);

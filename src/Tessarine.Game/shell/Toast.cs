@@ -1,4 +1,6 @@
 // A short message bubble; messages queue and show one after another, and a screen reader says each as it shows.
+using Tessarine.Singletons;
+
 namespace Tessarine.Shell;
 
 public class Toast : Behaviour
@@ -12,7 +14,13 @@ public class Toast : Behaviour
     private const float HIDE_DURATION = 1.0f;
     private const float BUBBLE_PADDING = 30f;
 
-    public static Toast? instance;
+    private static readonly SingleInstance<Toast> single = new();
+
+    public static Toast? instance
+    {
+        get => single.Value;
+        private set => single.Value = value;
+    }
 
     public Node? backgroundTransform;
     public Node? messageTransform;
@@ -21,7 +29,7 @@ public class Toast : Behaviour
 
     private Animator? anim;
 
-    public static Toast? Live => instance is { IsDestroyed: false } ? instance : null;
+    public static Toast? Live => single.Live;
 
     /// <summary>How long a short message to the player stays up.</summary>
     public const float TELL_TIME = 2.5f;
@@ -38,7 +46,7 @@ public class Toast : Behaviour
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        single.Release(this);
     }
 
     public void ShowMessage(string msg, float time)

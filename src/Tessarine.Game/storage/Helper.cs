@@ -14,8 +14,9 @@ public static class Helper
     // The salt the cached ciphers were derived with: a session with another one drops them.
     private static byte[]? cacheSalt;
 
-    /// <summary>The key-derivation salt is read again from the settings at the next use.</summary>
-    internal static void Reset() => derivationSalt = null;
+    /// <summary>The key-derivation salt is read again from the settings at the next use, and every cipher and the
+    /// digest are made anew.</summary>
+    internal static void Reset() => (hash, rijndaelDict, derivationSalt, cacheSalt) = (null, null, null, null);
 
     /// <summary>
     /// Runs each cipher step once on throw-away data, so the crypto library is loaded and its code is ready before the

@@ -9,7 +9,7 @@ using Raylib_cs;
 using Tessarine;
 using Tessarine.Checkout;
 using Tessarine.Desktop.WebPages;
-using Tessarine.Progress;
+using Tessarine.Hints;
 using Tessarine.Sandbox;
 using Tessarine.Screens;
 

@@ -3,9 +3,11 @@
 using System.Net;
 using Tessarine.Checkout;
 using Tessarine.Engine;
-using Tessarine.Game.Tests.Net;
-using Tessarine.Screens;
 using Tessarine.Game.Tests.Harness;
+using Tessarine.Game.Tests.Net;
+using Tessarine.Helpers;
+using Tessarine.Screens;
+using Tessarine.Settings;
 
 namespace Tessarine.Game.Tests.Checkout;
 
@@ -29,7 +31,7 @@ public sealed class CardDataTests : IDisposable
 
     private void Fill(string date)
     {
-        form.Show(Tessarine.Progress.IAPManager.NewCommodity(3));
+        form.Show(Tessarine.Hints.IAPManager.NewCommodity(3));
         form.if_cardnumber!.Value = "4242 4242 4242 4242 ";
         form.if_carddate!.Value = date;
         form.if_cardcvc!.Value = "9183";
@@ -73,7 +75,7 @@ public sealed class CardDataTests : IDisposable
         Assert.Equal(allowed, PayCenterAddress.AllowsCardData(payCenterUrl));
 
         FunctionDefine.Instance!.payCenterUrl = payCenterUrl;
-        DepositInfoUI.Instance!.Show(Tessarine.Progress.IAPManager.NewCommodity(0));
+        DepositInfoUI.Instance!.Show(Tessarine.Hints.IAPManager.NewCommodity(0));
         DepositInfoUI.Instance.OnCharge(DepositInfoUI.channel_key_credit_card);
         Assert.Equal(allowed, form.gameObject.activeSelf);
         Assert.Equal(!allowed, DepositInfoUI.Instance.gameObject.activeSelf);

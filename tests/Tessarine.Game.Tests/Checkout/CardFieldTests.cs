@@ -16,7 +16,7 @@ public sealed class CardFieldTests
     public CardFieldTests()
     {
         form = CardFormPanel.Prefab.Instantiate<CreditCardUI>();
-        form.Show(Tessarine.Progress.IAPManager.NewCommodity(0));
+        form.Show(Tessarine.Hints.IAPManager.NewCommodity(0));
         game.RunFrames(1);
     }
 

@@ -2,8 +2,9 @@
 // the declined card and the field errors, and each step the pay center can answer with.
 using Tessarine.Checkout;
 using Tessarine.Engine;
-using Tessarine.Shell;
 using Tessarine.Game.Tests.Harness;
+using Tessarine.Shell;
+using Tessarine.Waiting;
 
 namespace Tessarine.Game.Tests.Checkout;
 

@@ -10,7 +10,9 @@ using Tessarine.Game.Tests.Net;
 using Tessarine.Game.Tests.Puzzle;
 using Tessarine.Puzzle;
 using Tessarine.Sandbox;
+using Tessarine.Settings;
 using Tessarine.Shell;
+using Tessarine.Waiting;
 
 namespace Tessarine.Game.Tests.Checkout;
 

@@ -2,8 +2,10 @@
 using System.Globalization;
 using Tessarine.Checkout;
 using Tessarine.Engine;
-using Tessarine.Game.Tests.Net;
 using Tessarine.Game.Tests.Harness;
+using Tessarine.Game.Tests.Net;
+using Tessarine.Helpers;
+using Tessarine.Randomness;
 
 namespace Tessarine.Game.Tests.Checkout;
 

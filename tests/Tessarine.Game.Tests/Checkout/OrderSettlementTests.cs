@@ -5,10 +5,11 @@ using NetWork;
 using NetWorkPayC;
 using Tessarine.Checkout;
 using Tessarine.Engine;
+using Tessarine.Game.Tests.Harness;
 using Tessarine.Sandbox;
+using Tessarine.Settings;
 using Tessarine.Shell;
 using Tessarine.Storage;
-using Tessarine.Game.Tests.Harness;
 
 namespace Tessarine.Game.Tests.Checkout;
 
@@ -58,7 +59,7 @@ public sealed class OrderSettlementTests : IAsyncLifetime
         Assert.Empty(PendingOrders.All());
 
         // ... and nothing more, however often the success is heard again.
-        Assert.Equal(OrderOutcome.Paid, ChargeSettlement.SettlePayCenter(record.order, Tessarine.Progress.IAPManager.NewCommodity(1), QueryText(record.order)));
+        Assert.Equal(OrderOutcome.Paid, ChargeSettlement.SettlePayCenter(record.order, Tessarine.Hints.IAPManager.NewCommodity(1), QueryText(record.order)));
         shop.Restart();
         shop.Game.Advance(2.5f);
         shop.Settle();
@@ -83,7 +84,7 @@ public sealed class OrderSettlementTests : IAsyncLifetime
             OrderQuery.Post(new ChargeWebviewCommitRequest(record.order, "", "", commits.Add));
             Assert.True(Pump.Until(() => commits.Count == i + 1));
         }
-        var outcomes = commits.Select(c => ChargeSettlement.SettleGameServer(record.order, Tessarine.Progress.IAPManager.NewCommodity(2), c)).ToList();
+        var outcomes = commits.Select(c => ChargeSettlement.SettleGameServer(record.order, Tessarine.Hints.IAPManager.NewCommodity(2), c)).ToList();
         Assert.Equal(new[] { OrderOutcome.Paid, OrderOutcome.Paid }, outcomes);
         Assert.Equal((1, 45), (shop.Successes, CheckoutDriver.Hints));
         Assert.Empty(PendingOrders.All());
@@ -95,7 +96,7 @@ public sealed class OrderSettlementTests : IAsyncLifetime
         BuyByPaypal(0);
         var record = OnlyPending();
         CheckoutDriver.OnPage(shop.PageOf(record.order), "cancel");
-        Tessarine.Progress.IAPManager.Instance!.CheckPendingOrders();
+        Tessarine.Hints.IAPManager.Instance!.CheckPendingOrders();
         shop.Settle();
         Assert.Equal((0, 1, 5), (shop.Successes, shop.Failures, CheckoutDriver.Hints));
         Assert.Empty(PendingOrders.All());
@@ -164,7 +165,7 @@ public sealed class OrderSettlementTests : IAsyncLifetime
         shop.ChooseCard();
         shop.FillCard(CheckoutDriver.ApprovedCard);
         shop.Confirm();
-        CreditCardUI.commodity = Tessarine.Progress.IAPManager.NewCommodity(0); // another pack is on the panel now
+        CreditCardUI.commodity = Tessarine.Hints.IAPManager.NewCommodity(0); // another pack is on the panel now
         CheckoutDriver.Deposit.Show(CreditCardUI.commodity);
         shop.Settle();
         Assert.Equal(105, CheckoutDriver.Hints);
@@ -298,7 +299,7 @@ public sealed class OrderSettlementTests : IAsyncLifetime
         Assert.Equal(1040, panel.size.Y);
     }
 
-    private const float PendingPaymentsViewHeight = Tessarine.Progress.PendingPaymentsView.ExtraHeight;
+    private const float PendingPaymentsViewHeight = Tessarine.Hints.PendingPaymentsView.ExtraHeight;
 
     // A store in memory whose disk, once it refuses, holds every change back (as a full disk does).
     private sealed class HeldBackStore : IKeyValueStore

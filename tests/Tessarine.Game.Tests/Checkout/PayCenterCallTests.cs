@@ -6,13 +6,10 @@ using Tessarine.Game.Tests.Harness;
 
 namespace Tessarine.Game.Tests.Checkout;
 
-public sealed class PayCenterCallTests : IDisposable
+public sealed class PayCenterCallTests
 {
+    // A fresh session forgets the time zone worked out by an earlier test.
     private readonly GameHarness game = new(registerScenes: false);
-
-    public PayCenterCallTests() => PayCenterCall.timezone = "";
-
-    public void Dispose() => PayCenterCall.timezone = "";
 
     private static TimeZoneInfo Zone(string id, double hours, string displayName, string standardName, bool summerAllYear = false)
     {

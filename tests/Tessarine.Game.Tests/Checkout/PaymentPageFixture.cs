@@ -4,10 +4,11 @@ using NetWork;
 using Tessarine.Checkout;
 using Tessarine.Engine;
 using Tessarine.Game.Tests.Net;
-using Tessarine.Progress;
+using Tessarine.Hints;
 using Tessarine.Puzzle;
 using Tessarine.Sandbox;
 using Tessarine.Screens;
+using Tessarine.Settings;
 
 namespace Tessarine.Game.Tests.Checkout;
 

@@ -5,8 +5,9 @@
 using System.Text.RegularExpressions;
 using Tessarine.Checkout;
 using Tessarine.Engine;
-using Tessarine.Progress;
+using Tessarine.Hints;
 using Tessarine.Sandbox;
+using Tessarine.Waiting;
 
 namespace Tessarine.Game.Tests.Checkout;
 

@@ -8,6 +8,7 @@ using Tessarine.Checkout;
 using Tessarine.Engine;
 using Tessarine.Game.Tests.Harness;
 using Tessarine.Storage;
+using Tessarine.Waiting;
 
 namespace Tessarine.Game.Tests.Checkout;
 

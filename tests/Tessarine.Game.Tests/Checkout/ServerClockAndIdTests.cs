@@ -1,9 +1,11 @@
 // The server clock, the player id and the settings hub's start-up duties and events.
 using NetWork;
-using Tessarine.Checkout;
 using Tessarine.Engine;
-using Tessarine.Game.Tests.Net;
 using Tessarine.Game.Tests.Harness;
+using Tessarine.Game.Tests.Net;
+using Tessarine.Helpers;
+using Tessarine.ServerTime;
+using Tessarine.Settings;
 
 namespace Tessarine.Game.Tests.Checkout;
 

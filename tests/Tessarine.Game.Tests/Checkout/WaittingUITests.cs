@@ -1,10 +1,10 @@
 // The wait indicator's named cells, and the request runner's busy event that shows and hides them.
 using NetWork;
 using NetWorkPayC;
-using Tessarine.Checkout;
 using Tessarine.Engine;
-using Tessarine.Game.Tests.Net;
 using Tessarine.Game.Tests.Harness;
+using Tessarine.Game.Tests.Net;
+using Tessarine.Waiting;
 
 namespace Tessarine.Game.Tests.Checkout;
 

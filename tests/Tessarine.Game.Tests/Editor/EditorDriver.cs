@@ -1,8 +1,10 @@
 // Drives the level editor as an author does: types into its inputs, clicks grid cells and buttons, drags pieces onto
 // tray cells. Its levels folder is a fresh temporary one, removed again when the test ends.
 using System.Numerics;
+using Tessarine.Editor;
 using Tessarine.Engine;
 using Tessarine.Game.Tests.Harness;
+using Tessarine.Levels;
 using Tessarine.Puzzle;
 using Tessarine.Screens;
 

@@ -1,5 +1,6 @@
 // The tiles of the editor: pointer events go to the piece and then to the editor piece, and clicks toggle grid cells
 // only while the editor is open.
+using Tessarine.Editor;
 using Tessarine.Engine;
 using Tessarine.Puzzle;
 

@@ -2,6 +2,7 @@
 // the file after each step, the live check, and the saved level played in the game screen.
 using System.Diagnostics;
 using System.Numerics;
+using Tessarine.Editor;
 using Tessarine.Engine;
 using Tessarine.Game.Tests.Puzzle;
 using Tessarine.Game.Tests.Sandbox;

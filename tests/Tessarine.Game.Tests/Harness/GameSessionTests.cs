@@ -1,11 +1,13 @@
 // Both test harnesses start from the same clean game: whatever state an earlier test left behind is gone.
 using NetWork;
 using NetWorkPayC;
-using Tessarine.Checkout;
+using Tessarine.Browser;
 using Tessarine.Engine;
 using Tessarine.Game.Tests.Net;
-using Tessarine.Progress;
+using Tessarine.Grid;
 using Tessarine.Puzzle;
+using Tessarine.Randomness;
+using Tessarine.ServerTime;
 using Tessarine.Storage;
 
 namespace Tessarine.Game.Tests.Harness;

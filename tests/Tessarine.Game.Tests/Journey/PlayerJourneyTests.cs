@@ -1,10 +1,12 @@
 // A player's sessions, through the real scenes and pointer routing: home, world (and the day's gift box), level,
 // play to the end, then "Next" to the following level; and home, the browser's game, pack and level, to the game screen.
+using Tessarine.Browser;
 using Tessarine.Engine;
 using Tessarine.Game.Tests.Harness;
 using Tessarine.Game.Tests.Puzzle;
-using Tessarine.Progress;
+using Tessarine.Hints;
 using Tessarine.Puzzle;
+using Tessarine.Selection;
 
 namespace Tessarine.Game.Tests.Journey;
 

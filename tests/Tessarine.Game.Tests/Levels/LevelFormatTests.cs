@@ -1,6 +1,6 @@
 // Reading level records: the splitting rule, slots and stones, piece items and the format errors.
 using System.Numerics;
-using Tessarine.Puzzle;
+using Tessarine.Levels;
 
 namespace Tessarine.Game.Tests.Levels;
 

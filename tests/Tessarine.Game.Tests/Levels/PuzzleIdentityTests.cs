@@ -1,7 +1,6 @@
 // The no-repeat rule: which two levels are the same puzzle, and how the check of the whole set reports a repeat.
 using Tessarine.LevelTool;
 using Tessarine.Levels;
-using Tessarine.Puzzle;
 
 namespace Tessarine.Game.Tests.Levels;
 

@@ -10,7 +10,7 @@ public class ShippedLevelsTests
     private static readonly string Root = Path.Combine(AppContext.BaseDirectory, "content", "Levels");
 
     private static readonly List<LevelRecord> Levels = LevelFolder.All()
-        .Select(x => LevelRecord.Read(x.world, x.level, Tessarine.Puzzle.GameLevel.FromJson(LevelFolder.Read(Root, x.world, x.level)!))).ToList();
+        .Select(x => LevelRecord.Read(x.world, x.level, Tessarine.Levels.GameLevel.FromJson(LevelFolder.Read(Root, x.world, x.level)!))).ToList();
 
     private static LevelRecord Level(int world, int level) => Levels.Single(x => x.World == world && x.Level == level);
 

@@ -1,10 +1,11 @@
 // The game-server manager over real HTTP on 127.0.0.1: one request per endpoint, retries, result codes, waits.
 using System.Net;
-using NetWork;
-using Tessarine.Checkout;
-using Tessarine.Engine;
 using HttpRequest = NetWork.HttpRequest;
+using NetWork;
+using Tessarine.Engine;
 using Tessarine.Game.Tests.Harness;
+using Tessarine.Helpers;
+using Tessarine.Waiting;
 
 namespace Tessarine.Game.Tests.Net;
 

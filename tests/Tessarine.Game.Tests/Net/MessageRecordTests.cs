@@ -4,6 +4,8 @@ using NetWorkPayC;
 using Tessarine.Checkout;
 using Tessarine.Engine;
 using Tessarine.Game.Tests.Harness;
+using Tessarine.ServerTime;
+using Tessarine.Settings;
 
 namespace Tessarine.Game.Tests.Net;
 

@@ -1,9 +1,11 @@
 // The pay-center manager over real HTTP on 127.0.0.1: forms, queries, retries, the synthetic failure answer.
 using System.Net;
 using NetWorkPayC;
-using Tessarine.Checkout;
 using Tessarine.Engine;
 using Tessarine.Game.Tests.Harness;
+using Tessarine.Helpers;
+using Tessarine.ServerTime;
+using Tessarine.Waiting;
 
 namespace Tessarine.Game.Tests.Net;
 

@@ -1,13 +1,15 @@
 // Both protocols end to end against the local back end on 127.0.0.1: signatures it accepts and refuses, encrypted
 // envelopes it opens, compressed and damaged answers, injected failures and a whole PayPal checkout.
 using System.Text.RegularExpressions;
+using HttpRequest = NetWork.HttpRequest;
 using NetWork;
 using NetWorkPayC;
-using Tessarine.Checkout;
 using Tessarine.Engine;
-using Tessarine.Sandbox;
-using HttpRequest = NetWork.HttpRequest;
 using Tessarine.Game.Tests.Harness;
+using Tessarine.Helpers;
+using Tessarine.Sandbox;
+using Tessarine.Settings;
+using Tessarine.Waiting;
 
 namespace Tessarine.Game.Tests.Net;
 

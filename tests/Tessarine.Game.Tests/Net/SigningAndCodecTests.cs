@@ -4,13 +4,15 @@ using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using HttpRequest = NetWork.HttpRequest;
 using NetWork;
 using NetWorkPayC;
 using Tessarine.Checkout;
 using Tessarine.Engine;
-using HttpRequest = NetWork.HttpRequest;
 using Tessarine.Game.Tests.Harness;
 using Tessarine.Game.Tests.Sandbox;
+using Tessarine.Helpers;
+using Tessarine.ServerTime;
 
 namespace Tessarine.Game.Tests.Net;
 

@@ -1,8 +1,8 @@
 // Colours of the browser: the darker base of a level cell, the colour modes stepped by the Colours button, white for
 // a kind the mode lacks, and themed elements that are gone no longer hearing of changes.
+using Tessarine.Browser;
 using Tessarine.Engine;
 using Tessarine.Game.Tests.Harness;
-using Tessarine.Progress;
 using Tessarine.Screens;
 
 namespace Tessarine.Game.Tests.Progress;

@@ -1,8 +1,8 @@
 // Drives the browser screen as a player does: opens it over a chosen game list, picks games, packs and levels
 // through the pointer routing, and waits out the window changes.
+using Tessarine.Browser;
 using Tessarine.Engine;
 using Tessarine.Game.Tests.Harness;
-using Tessarine.Progress;
 using Tessarine.Screens;
 
 namespace Tessarine.Game.Tests.Progress;

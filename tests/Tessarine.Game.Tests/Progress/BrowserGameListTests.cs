@@ -1,8 +1,8 @@
 // The browser's game list and the stored progress records behind it: records made on an empty store, read once
 // per run, an unreadable one counted as empty, the buttons' order and counters, and the support mail.
+using Tessarine.Browser;
 using Tessarine.Engine;
 using Tessarine.Game.Tests.Harness;
-using Tessarine.Progress;
 
 namespace Tessarine.Game.Tests.Progress;
 

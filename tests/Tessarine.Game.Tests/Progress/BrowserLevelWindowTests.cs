@@ -1,8 +1,8 @@
 // The browser's level window: pooled cells that show one after another, coloured by the world's unlock value,
 // capped at a world's 60 levels, and taps that open an unlocked level half a second later.
+using Tessarine.Browser;
 using Tessarine.Engine;
 using Tessarine.Game.Tests.Harness;
-using Tessarine.Progress;
 using Tessarine.Puzzle;
 using Tessarine.Screens;
 

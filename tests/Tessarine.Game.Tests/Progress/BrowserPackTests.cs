@@ -1,8 +1,8 @@
 // The browser's pack window: each pack's share of passed levels rounded half to even, the "levelPassed" labels,
 // the title, and choosing a pack (its position gives the world).
+using Tessarine.Browser;
 using Tessarine.Engine;
 using Tessarine.Game.Tests.Harness;
-using Tessarine.Progress;
 using Tessarine.Puzzle;
 using Tessarine.Screens;
 

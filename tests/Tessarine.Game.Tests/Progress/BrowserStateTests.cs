@@ -1,11 +1,12 @@
 // The browser's level texts under "Data/" (this game's are its worlds' records, cached once read), its own hint
 // counter, and the level grid panel's cells recolouring while the browser's level window exists.
+using Tessarine.Browser;
 using Tessarine.Engine;
 using Tessarine.Game.Tests.Harness;
 using Tessarine.Game.Tests.Puzzle;
-using Tessarine.Progress;
-using Tessarine.Puzzle;
+using Tessarine.Levels;
 using Tessarine.Screens;
+using Tessarine.Selection;
 
 namespace Tessarine.Game.Tests.Progress;
 

@@ -1,9 +1,9 @@
 // Window changes of the browser: the next window shows once the closing one's longest automatic animation is done,
 // nothing new starts while a change is under way, and back leaves levels, packs, then the game list.
 using System.Numerics;
+using Tessarine.Browser;
 using Tessarine.Engine;
 using Tessarine.Game.Tests.Harness;
-using Tessarine.Progress;
 using Tessarine.Screens;
 
 namespace Tessarine.Game.Tests.Progress;

@@ -1,7 +1,7 @@
 // The pooled grid view: columns from its width, cells from the pool, the carousel's scale and pull.
 using System.Numerics;
 using Tessarine.Engine;
-using Tessarine.Progress;
+using Tessarine.Grid;
 
 namespace Tessarine.Game.Tests.Progress;
 

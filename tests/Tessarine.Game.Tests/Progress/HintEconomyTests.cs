@@ -5,7 +5,7 @@ using Tessarine.Checkout;
 using Tessarine.Engine;
 using Tessarine.Game.Tests.Harness;
 using Tessarine.Game.Tests.Puzzle;
-using Tessarine.Progress;
+using Tessarine.Hints;
 using Tessarine.Puzzle;
 using Tessarine.Screens;
 using Tessarine.Shell;

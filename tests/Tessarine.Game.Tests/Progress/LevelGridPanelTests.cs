@@ -1,10 +1,11 @@
 // The level grid panel: filled from the pool on every showing, passed colours from the stored unlock entry,
 // and taps that open a level half a second later.
+using Tessarine.Browser;
 using Tessarine.Engine;
 using Tessarine.Game.Tests.Harness;
-using Tessarine.Progress;
 using Tessarine.Puzzle;
 using Tessarine.Screens;
+using Tessarine.Selection;
 
 namespace Tessarine.Game.Tests.Progress;
 

@@ -2,9 +2,9 @@
 // page, titles, and where each tap leads.
 using Tessarine.Engine;
 using Tessarine.Game.Tests.Harness;
-using Tessarine.Progress;
 using Tessarine.Puzzle;
 using Tessarine.Screens;
+using Tessarine.Selection;
 
 namespace Tessarine.Game.Tests.Progress;
 

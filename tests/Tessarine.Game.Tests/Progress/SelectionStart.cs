@@ -1,9 +1,11 @@
 // The start the selection-screen tests share: world 1 and level 1 chosen, today's gift box already opened, and the
 // "Main" game scene replaced by an empty stub.
+using Tessarine.Browser;
 using Tessarine.Engine;
-using Tessarine.Progress;
+using Tessarine.Hints;
 using Tessarine.Puzzle;
 using Tessarine.Screens;
+using Tessarine.Selection;
 using Tessarine.Shell;
 using Tessarine.Storage;
 

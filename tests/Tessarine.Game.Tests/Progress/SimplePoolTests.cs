@@ -1,7 +1,7 @@
 // The object pool: names of new copies, first-in-first-out reuse, idle counts and strangers handed back.
 using System.Numerics;
 using Tessarine.Engine;
-using Tessarine.Progress;
+using Tessarine.Grid;
 
 namespace Tessarine.Game.Tests.Progress;
 

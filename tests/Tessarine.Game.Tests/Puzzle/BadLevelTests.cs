@@ -1,6 +1,7 @@
 // A level record that is missing, malformed or breaks the level rules (empty, unwinnable, off the tray): a short notice
 // with a way back, a log line naming the record and the fault, no board, and nothing stored.
 using Tessarine.Engine;
+using Tessarine.Levels;
 using Tessarine.Puzzle;
 using Tessarine.Screens;
 

@@ -2,6 +2,7 @@
 using System.Numerics;
 using Tessarine.Ads;
 using Tessarine.Engine;
+using Tessarine.Levels;
 using Tessarine.Puzzle;
 using Tessarine.Screens;
 using Tessarine.Shell;

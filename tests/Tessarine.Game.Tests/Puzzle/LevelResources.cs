@@ -1,6 +1,6 @@
 // Level records for tests: chosen texts by resource name, everything else from the shipped content folder.
 using Tessarine.Engine;
-using Tessarine.Puzzle;
+using Tessarine.Levels;
 
 namespace Tessarine.Game.Tests.Puzzle;
 

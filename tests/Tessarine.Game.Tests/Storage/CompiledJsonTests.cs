@@ -6,7 +6,7 @@ using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
 using NetWork;
 using NetWorkPayC;
-using Tessarine.Progress;
+using Tessarine.Browser;
 using Tessarine.Puzzle;
 
 namespace Tessarine.Game.Tests.Storage;

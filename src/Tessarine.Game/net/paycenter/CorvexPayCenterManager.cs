@@ -1,7 +1,5 @@
 // The pay-center client under the names its callers know: its endpoint set and base address, and Post and Get, all
 // served by the request runner with the pay-center protocol.
-using NetWork;
-
 namespace NetWorkPayC;
 
 public static class CorvexPayCenterManager

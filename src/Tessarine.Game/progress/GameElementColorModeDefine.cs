@@ -1,8 +1,0 @@
-// A named colour mode: the colour of each kind of themed element.
-namespace Tessarine.Progress;
-
-public sealed class GameElementColorModeDefine
-{
-    public string colorModeName = "";
-    public List<GameElementColorModule> listColorModule = new();
-}

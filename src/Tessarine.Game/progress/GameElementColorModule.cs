@@ -1,8 +1,0 @@
-// The colour of one kind of themed element in a colour mode.
-namespace Tessarine.Progress;
-
-public sealed class GameElementColorModule
-{
-    public GameElementColorType type;
-    public Color color = Color.White;
-}

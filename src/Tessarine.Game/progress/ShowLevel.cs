@@ -1,9 +1,0 @@
-// Reveals a view object when an animation reaches it.
-namespace Tessarine.Progress;
-
-public sealed class ShowLevel : Behaviour
-{
-    public Node? level;
-
-    public void Level() => level?.SetActive(true);
-}

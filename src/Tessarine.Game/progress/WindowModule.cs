@@ -1,8 +1,0 @@
-// A window of the browser as registered with the window manager: its name and its display object.
-namespace Tessarine.Progress;
-
-public sealed class WindowModule
-{
-    public WindowName name;
-    public Node? obj;
-}
