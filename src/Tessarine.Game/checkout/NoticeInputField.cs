@@ -83,8 +83,7 @@ public class NoticeInputField : BaseCell
         {
             NIFType.Email => (_, _, c) => HelperFuncs.IsEmailChar(c) ? char.ToLowerInvariant(c) : '\0',
             NIFType.CardNumber => Accept(HelperFuncs.IsCardNumberChar),
-            // The date has one separator: after the "/" put in for the player, a typed "/" is not doubled.
-            NIFType.CreditDate => (text, _, c) => HelperFuncs.IsCreditDateChar(c) && !(c == '/' && text.Contains('/')) ? c : '\0',
+            NIFType.CreditDate => Accept(HelperFuncs.IsCreditDateChar),
             NIFType.EnName => Accept(HelperFuncs.IsEnNameChar),
             NIFType.CVC or NIFType.Numbers => Accept(HelperFuncs.IsNumberChar),
             NIFType.Cash => (text, _, c) => HelperFuncs.IsCashChar(text, c) ? c : '\0',
@@ -238,13 +237,16 @@ public class NoticeInputField : BaseCell
     public bool CheckCardNumber(bool showR) =>
         Check(ToCardNumber.Length >= 14 && CreditCard.IsLuhnValid(ToCardNumber), CardNumberMessage, showR);
 
-    /// <summary>MM/YY or MM/YYYY with a year from this year to 2099; the month is not checked here.</summary>
+    /// <summary>MM/YY or MM/YYYY with a month from 01 to 12 and a year from this year to 2099.</summary>
     public bool CheckDateLen7(bool showR)
     {
         string text = Text;
         int slash = text.IndexOf('/');
         if (text.Length < 4 || slash < 0) return Wrong(DateMessage);
         if (text.Length is not (5 or 7)) return Wrong(YearDigitsMessage);
+        // A month the card cannot have ("00/30", "13/30") would go to the pay center as it stands.
+        if (!int.TryParse(text[..slash], NumberStyles.None, CultureInfo.InvariantCulture, out int month) || month is < 1 or > 12)
+            return Wrong(DateMessage);
         if (!int.TryParse(text[(slash + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out int year)) return Wrong(YearMessage);
         if (year <= 99) year += 2000;
         if (year > 2099 || year < CUtils.LocalNow().Year) return Wrong(YearMessage);

@@ -1,6 +1,6 @@
 // The settings and event hub: deployment settings, the player id and the two charge events.
+using System.Security.Cryptography;
 using NetWork;
-using Tessarine.Randomness;
 using Tessarine.Singletons;
 
 namespace Tessarine.Settings;
@@ -70,7 +70,8 @@ public sealed class FunctionDefine : InstanceTarnBase<FunctionDefine>
     {
         userId = Services.Store.GetInt(UserIdKey, 0);
         if (userId != 0) return;
-        userId = RandomCenter.Instance.GetIntRange(10000, 50000);
+        // From the system's secure source: the game's generator has too few seeds for ids that must not repeat.
+        userId = RandomNumberGenerator.GetInt32(10000, 50000);
         Services.Store.SetInt(UserIdKey, userId);
     }
 }

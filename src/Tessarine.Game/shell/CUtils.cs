@@ -73,8 +73,14 @@ public static class CUtils
 
     public static void OpenStore() => OpenStore(ConfigController.Config.androidPackageID);
 
-    public static void OpenStore(string id) =>
-        Services.Device.OpenURL(ShellSettings.StoreDetailsUrl + "?id=" + Uri.EscapeDataString(id));
+    public static void OpenStore(string id) => Services.Device.OpenURL(StoreAddress(ShellSettings.StoreDetailsUrl, id));
+
+    /// <summary>The store's app-details address with the query key "id": joined by "&amp;" when the address already has a query.</summary>
+    public static string StoreAddress(string detailsUrl, string id)
+    {
+        string join = !detailsUrl.Contains('?') ? "?" : detailsUrl.EndsWith('?') || detailsUrl.EndsWith('&') ? "" : "&";
+        return detailsUrl + join + "id=" + Uri.EscapeDataString(id);
+    }
 
     public static void LikeFacebookPage(string faceID)
     {

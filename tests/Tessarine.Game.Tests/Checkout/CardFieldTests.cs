@@ -53,8 +53,10 @@ public sealed class CardFieldTests
     [InlineData("13", "1")]
     [InlineData("12", "12/")]
     [InlineData("12\b3", "12/3")]
-    [InlineData("12/28", "12/28")]
+    [InlineData("1228", "12/28")]
     [InlineData("/", "")]
+    [InlineData("12/", "12//")]       // a "/" typed after the one put in for the player is taken too
+    [InlineData("1/", "01/")]
     public void TheExpiryIsShapedAsItIsTyped(string keys, string shown)
     {
         Type(form.if_carddate!, keys);
@@ -74,6 +76,9 @@ public sealed class CardFieldTests
         { "date", "12/2100", NoticeInputField.YearMessage },
         { "date", "12/19", NoticeInputField.YearMessage },
         { "date", "1226", NoticeInputField.DateMessage },
+        { "date", "00/30", NoticeInputField.DateMessage },
+        { "date", "13/30", NoticeInputField.DateMessage },
+        { "date", "01/30", null },
         { "cvc", "12", NoticeInputField.CvcMessage },
         { "cvc", "123", null },
         { "email", "ada@example.com", null },

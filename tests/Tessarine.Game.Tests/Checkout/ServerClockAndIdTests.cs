@@ -58,6 +58,24 @@ public class ServerClockAndIdTests
         Assert.InRange(ServerTimeTool.ServerTimeSpanSecondsInt32, ServerTimeTool.DeviceUnixSeconds - 5, ServerTimeTool.DeviceUnixSeconds + 5);
     }
 
+    // The game's generator is seeded from the clock's milliseconds, so first starts at the same millisecond drew the
+    // same id; the id now comes from the system's secure source, in the same range.
+    [Fact]
+    public void FirstStartsWithTheSameGameSeedDrawDifferentIds()
+    {
+        var ids = new HashSet<int>();
+        for (int start = 0; start < 6; start++)
+        {
+            Services.Store.DeleteKey(FunctionDefine.UserIdKey);
+            Tessarine.Randomness.RandomCenter.Instance.InitState(7);
+            net.WithServices();
+            Assert.InRange(FunctionDefine.Instance!.userId, 10000, 49999);
+            ids.Add(FunctionDefine.Instance.userId);
+            World.DestroyImmediate(FunctionDefine.Instance.gameObject);
+        }
+        Assert.True(ids.Count > 1, "every first start drew the same id");
+    }
+
     [Fact]
     public void NextStartReadsTheSameIdAndASecondCopyDestroysItself()
     {

@@ -86,6 +86,18 @@ public class CUtilsTests
         Assert.Equal(42, CUtils.GetLeaderboardScore());
     }
 
+    [Theory]
+    [InlineData("https://store.example/details", "https://store.example/details?id=com.example.tiles")]
+    [InlineData("https://store.example/details?hl=en", "https://store.example/details?hl=en&id=com.example.tiles")]
+    [InlineData("https://store.example/details?", "https://store.example/details?id=com.example.tiles")]
+    [InlineData("https://store.example/details?hl=en&", "https://store.example/details?hl=en&id=com.example.tiles")]
+    public void TheStoreAddressTakesTheIdAsOneMoreQueryKey(string detailsUrl, string opened)
+    {
+        Services.Settings.Set("storeDetailsUrl", detailsUrl);
+        CUtils.OpenStore("com.example.tiles");
+        Assert.Equal(opened, game.Device.OpenedUrls.Last());
+    }
+
     [Fact]
     public void ListsSplitDroppingEmptyItems()
     {
