@@ -1,4 +1,4 @@
-// Switches music on and off; it drives the sound switch along with it, so it shows on only when both are on.
+// Switches music on and off; it shows the music switch alone, and sound effects keep their own switch.
 namespace Tessarine.Shell;
 
 public class ButtonMusicToggle : TButton
@@ -6,13 +6,12 @@ public class ButtonMusicToggle : TButton
     protected override void Start()
     {
         base.Start();
-        IsOn = Music.IsEnabled() && Sound.IsEnabled();
+        IsOn = Music.IsEnabled();
     }
 
     public override void OnButtonClick()
     {
         base.OnButtonClick();
         Music.SetEnabled(isOn, true);
-        Sound.SetEnabled(isOn);
     }
 }

@@ -101,24 +101,37 @@ public class SoundAndMusicTests
         Assert.True(game.Log.Contains("'sound_enabled'"));
     }
 
-    [Fact]
-    public void MusicToggleShowsOffWhenSoundIsOffAndTurnsBothOn()
+    // The two switches of the settings dialog, from each stored pair: each shows its own value, and a click
+    // flips only its own.
+    [Theory]
+    [InlineData(true, true, "sound", false, true)]
+    [InlineData(true, true, "music", true, false)]
+    [InlineData(false, true, "music", false, false)]
+    [InlineData(false, true, "sound", true, true)]
+    [InlineData(true, false, "music", true, true)]
+    [InlineData(true, false, "sound", false, false)]
+    [InlineData(false, false, "music", false, true)]
+    [InlineData(false, false, "sound", true, false)]
+    public void SoundAndMusicAreTwoSwitches(bool sound, bool music, string pressed, bool soundAfter, bool musicAfter)
     {
-        Players();
-        Music.SetEnabled(true);
-        Sound.SetEnabled(false);
+        var (effects, _) = Players();
+        Sound.SetEnabled(sound);
+        Music.SetEnabled(music);
         var node = DialogTemplates.Settings.Instantiate();
         game.RunFrames(1);
-        var musicToggle = node.GetComponentInChildren<ButtonMusicToggle>()!;
         var soundToggle = node.GetComponentInChildren<ButtonSoundToggle>()!;
-        Assert.False(musicToggle.isOn);
-        Assert.False(soundToggle.isOn);
-        Assert.Same(ShellSprites.SwitchOff, musicToggle.GetComponent<Image>()!.sprite);
+        var musicToggle = node.GetComponentInChildren<ButtonMusicToggle>()!;
+        Assert.Equal((sound, music), (soundToggle.isOn, musicToggle.isOn));
+        Assert.Same(music ? ShellSprites.SwitchOn : ShellSprites.SwitchOff, musicToggle.GetComponent<Image>()!.sprite);
 
-        game.Click(musicToggle.gameObject);
-        Assert.True(musicToggle.isOn);
-        Assert.True(Sound.IsEnabled() && Music.IsEnabled());
-        Assert.Same(ShellSprites.SwitchOn, musicToggle.GetComponent<Image>()!.sprite);
+        game.Click(pressed == "sound" ? soundToggle.gameObject : musicToggle.gameObject);
+
+        Assert.Equal((soundAfter, musicAfter), (Sound.IsEnabled(), Music.IsEnabled()));
+        Assert.Equal((soundAfter, musicAfter), (soundToggle.isOn, musicToggle.isOn));
+        Assert.Equal(!soundAfter, effects.audioSource!.mute);
+        var again = DialogTemplates.Settings.Instantiate();
+        game.RunFrames(1);
+        Assert.Equal((soundAfter, musicAfter), (again.GetComponentInChildren<ButtonSoundToggle>()!.isOn, again.GetComponentInChildren<ButtonMusicToggle>()!.isOn));
     }
 
     [Fact]
