@@ -1,6 +1,6 @@
-// The level-complete dialog: shows the level number and offers replay and the next level. After the last level of
-// a world it is the world-complete moment instead, and Next leads to the next world's levels (after the last world,
-// to the world screen).
+// The level-complete dialog: shows the level number and offers replay and the next level. When the level finished
+// the world's last unfinished level it is the world-complete moment instead, and Next leads to the next world's
+// levels (after the last world, to the world screen).
 using System.Globalization;
 using Tessarine.Shell;
 
@@ -20,7 +20,7 @@ public class CompleteDialog : Dialog
     public Label? worldTxt;
     public Label? nextTxt;
 
-    public static bool IsWorldComplete => GameState.chosenLevel == Const.MAX_LEVEL;
+    public static bool IsWorldComplete => MainController.instance?.finishedWorld == true;
     private static bool IsLastWorld => GameState.chosenWorld >= Const.WORLD_NAME.Length;
 
     protected override void Awake()
@@ -58,7 +58,7 @@ public class CompleteDialog : Dialog
             CUtils.LoadScene(LEVEL_SCENE, true);
             return;
         }
-        GameState.chosenLevel++;
+        if (GameState.chosenLevel != Const.MAX_LEVEL) GameState.chosenLevel++;
         CUtils.LoadScene(GAME_SCENE, true);
     }
 }

@@ -15,6 +15,9 @@ public static class Utils
 
     public static void SetLevelData(int world, int level, string data) => CStowage.SetString("level_data_" + Suffix(world, level), data);
 
+    /// <summary>The level has been finished: its board was stored on completion.</summary>
+    public static bool HasLevelData(int world, int level) => CStowage.HasKey("level_data_" + Suffix(world, level));
+
     /// <summary>Splits "c,r" and parses both as whole numbers; throws FormatException for other text.</summary>
     public static Vector2 ConvertToVector2(string position)
     {

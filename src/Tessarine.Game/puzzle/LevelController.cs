@@ -12,4 +12,12 @@ public static class LevelController
     public static void SetUnlockLevel(int world, int level) => Services.Store.SetInt(UnlockKey(world), level);
 
     public static int GetCurrentLevel() => Services.Store.GetInt("current_level", 1);
+
+    /// <summary>Every level of the world has been finished.</summary>
+    public static bool IsWorldDone(int world)
+    {
+        for (int level = 1; level <= Const.MAX_LEVEL; level++)
+            if (!Kelvane.Utils.HasLevelData(world, level)) return false;
+        return true;
+    }
 }

@@ -36,6 +36,8 @@ public class MainController : BaseController
 
     /// <summary>False for a level played from the level editor: it starts on an empty board and completing it stores nothing.</summary>
     public bool keepsProgress = true;
+    /// <summary>The last completion finished the world's last unfinished level (never in an editor trial).</summary>
+    public bool finishedWorld;
 
     /// <summary>False when the level record was missing, malformed or not playable.</summary>
     public bool IsLevelLoaded { get; private set; }
@@ -146,10 +148,13 @@ public class MainController : BaseController
     public void OnComplete(int numTile)
     {
         GameState.canPlay = false;
+        finishedWorld = false;
         if (keepsProgress)
         {
+            bool wasDone = LevelController.IsWorldDone(world);
             Kelvane.Utils.SetLevelData(world, level, levelPrefs.ToJson());
             if (LevelController.GetUnlockLevel(world) == level) LevelController.SetUnlockLevel(world, level + 1);
+            finishedWorld = !wasDone && LevelController.IsWorldDone(world);
         }
         PlayHistory.instance?.Finish();
         Timer.Schedule(this, numTile * COMPLETE_DELAY_PER_TILE + COMPLETE_DELAY,

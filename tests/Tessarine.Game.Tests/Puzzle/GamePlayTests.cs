@@ -333,6 +333,7 @@ public class GamePlayTests
     [InlineData(4, "Worlds", WorldScreen.SCENE_INDEX, 4)]
     public void FinishingTheLastLevelOfAWorldIsTheWorldCompleteMomentAndNextLeadsOn(int world, string next, int scene, int worldAfter)
     {
+        Finish(world, Enumerable.Range(1, 59));
         LevelController.SetUnlockLevel(world, 60);
         play.Open(world, 60);
         play.Solve();
@@ -347,6 +348,49 @@ public class GamePlayTests
         play.Harness.Advance(1.5f);
         Assert.Equal(scene, SceneManager.ActiveSceneIndex);
         Assert.Equal(worldAfter, GameState.chosenWorld);
+    }
+
+    // Levels already finished of world 2 (as "1-59" or a list), the level completed now, whether it is an editor
+    // trial, and whether the dialog is the world-complete moment.
+    [Theory]
+    [InlineData("", 60, false, false)]        // a fresh player who opened level 60
+    [InlineData("1-59", 60, false, true)]
+    [InlineData("1-60", 60, false, false)]    // a finished world played again
+    [InlineData("1-58,60", 59, false, true)]  // the last unfinished level need not be the 60th
+    [InlineData("1-58", 59, false, false)]
+    [InlineData("1-59", 60, true, false)]     // an editor trial keeps no progress
+    public void TheWorldIsCompleteWhenTheLevelFinishesItsLastUnfinishedLevel(string done, int level, bool trial, bool worldComplete)
+    {
+        var finished = done.Split(',', StringSplitOptions.RemoveEmptyEntries).SelectMany(part =>
+        {
+            var ends = part.Split('-').Select(int.Parse).ToArray();
+            return Enumerable.Range(ends[0], ends[^1] - ends[0] + 1);
+        });
+        Finish(2, finished);
+        if (trial) Tessarine.Editor.EditorTrial.Begin(2, level);
+        play.Open(2, level);
+        play.Solve();
+        play.Harness.Advance(3);
+        var dialog = World.FindObjectOfType<CompleteDialog>()!;
+        Assert.Equal(worldComplete ? "World complete" : "Level complete", dialog.title!.text);
+        Assert.Equal(worldComplete, dialog.worldTxt!.gameObject.activeSelf);
+        Tessarine.Editor.EditorTrial.End();
+    }
+
+    [Fact]
+    public void NextOnTheSixtiethLevelOfAnUnfinishedWorldOpensItAgain()
+    {
+        play.Open(3, 60);
+        play.Solve();
+        play.Harness.Advance(3);
+        World.FindObjectOfType<CompleteDialog>()!.OnNextClick();
+        play.Harness.Advance(1.5f);
+        Assert.Equal((GameScreen.SCENE_INDEX, 3, 60), (SceneManager.ActiveSceneIndex, GameState.chosenWorld, GameState.chosenLevel));
+    }
+
+    private static void Finish(int world, IEnumerable<int> levels)
+    {
+        foreach (int level in levels) Kelvane.Utils.SetLevelData(world, level, "{\"piecesPrefs\":[]}");
     }
 
     [Fact]
