@@ -63,6 +63,7 @@ public class MainController : BaseController
         world = GameState.chosenWorld;
         var name = GameLevel.ResourceName(world, level);
         var text = Services.Resources.LoadText(name);
+        SavedMoves.Record? resume = null;
         if (text == null)
         {
             ShowLevelError(name, "the record is missing");
@@ -77,7 +78,7 @@ public class MainController : BaseController
                 ShowLevelError(name, "it breaks the level rules: " + string.Join("; ", problems));
                 return;
             }
-            var resume = keepsProgress ? SavedMoves.Read(world, level) : null;
+            resume = keepsProgress ? SavedMoves.Read(world, level) : null;
             // An unfinished game started after a replay starts from the empty board, not the stored one.
             levelPrefs = keepsProgress && resume?.fromSavedBoard != false ? ReadSavedBoard(Kelvane.Utils.GetLevelData(world, level)) : new LevelPrefs();
             if (tileRegion != null) tileRegion.sound = Sound.Live;
@@ -93,6 +94,20 @@ public class MainController : BaseController
         GameState.canPlay = true;
         ShowLevelNumber();
         Kelvane.Utils.IncreaseNumMoves(world, level);
+        if (tileRegion != null && tileRegion.state.IsComplete) ShowSolved(tileRegion, resume?.moves.Count > 0);
+    }
+
+    // A board that opens complete: moves stored as they happened but not their completion (the game died right after
+    // the last one) finish the level now; a finished board opened again shows that it is solved, with Next.
+    private void ShowSolved(TileRegion board, bool unfinishedCompletion)
+    {
+        if (unfinishedCompletion)
+        {
+            board.CheckGameComplete();
+            return;
+        }
+        Timer.Schedule(this, COMPLETE_DELAY,
+            () => DialogController.instance?.ShowDialog(DialogType.Complete, DialogShow.DONT_SHOW_IF_OTHERS_SHOWING));
     }
 
     private void ShowLevelNumber()

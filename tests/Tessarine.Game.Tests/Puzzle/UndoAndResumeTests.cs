@@ -5,6 +5,7 @@ using Tessarine.Engine;
 using Tessarine.Game.Tests.Harness;
 using Tessarine.Puzzle;
 using Tessarine.Screens;
+using Tessarine.Shell;
 
 namespace Tessarine.Game.Tests.Puzzle;
 
@@ -144,6 +145,44 @@ public sealed class UndoAndResumeTests : IDisposable
         Assert.Null(SavedMoves.Read(1, 1));
         play.Open(1, 1);
         Assert.All(play.Board.pieces.Where(p => !p.isExtra), p => Assert.Equal(Piece.Status.OnBoard, p.status));
+    }
+
+    [Fact]
+    public void AFinishedLevelOpenedAgainShowsItIsSolvedWithNext()
+    {
+        play.Solve();
+        play.Harness.Advance(3);
+        play.Harness.LoadScene(HomeScreen.SCENE_INDEX);
+        int unlock = LevelController.GetUnlockLevel(1);
+        play.Open(1, 1);
+        play.Harness.Advance(1);
+
+        Assert.True(DialogController.instance!.IsDialogShowing(DialogType.Complete));
+        Assert.Equal(unlock, LevelController.GetUnlockLevel(1));
+        World.FindObjectOfType<CompleteDialog>()!.OnNextClick();
+        play.Harness.Advance(1.5f);
+        Assert.Equal(2, GameState.chosenLevel);
+    }
+
+    [Fact]
+    public void AKillRightAfterTheLastMoveFinishesTheLevelWhenItOpensAgain()
+    {
+        play.Place(PieceNo(2), new Vector2(2, 0));
+        play.Place(PieceNo(0), new Vector2(0, 0));
+        // The last move is stored at the release; the game dies before the piece lands and completes the level.
+        play.Press(PieceNo(1));
+        // Let go a little off the slot, so the piece still has frames to fly when the game dies.
+        play.DragAnchorTo(PieceNo(1), play.SlotScene(new Vector2(0, 1)) + new Vector3(0.35f, 0, 0));
+        play.Release();
+        Assert.Equal("", Kelvane.Utils.GetLevelData(1, 1));
+
+        KillAndRestart();
+        play.Harness.Advance(3);
+        Assert.False(GameState.canPlay);
+        Assert.True(DialogController.instance!.IsDialogShowing(DialogType.Complete));
+        Assert.NotEqual("", Kelvane.Utils.GetLevelData(1, 1));
+        Assert.Equal(2, LevelController.GetUnlockLevel(1));
+        Assert.Null(SavedMoves.Read(1, 1));
     }
 
     [Fact]
