@@ -58,6 +58,7 @@ public sealed class ChromiumPage : IWebViewPage
     public string Url => url;
     /// <summary>The newest capture of the page; null until the page has drawn.</summary>
     public PageFrame? Frame => frame;
+    public bool HasPicture => frame != null;
     public bool IsClosed => disposed;
 
     private async Task<IPage> SetUpAsync()

@@ -1,5 +1,6 @@
 // The full-window advert the simulated networks show: a title, a five-second countdown, then a close button.
-// It sits on its own kept canvas above every screen and swallows the pointer while it is up.
+// It sits on its own kept canvas above every screen and is modal: it swallows the pointer and every key while it is
+// up, and once the countdown is over Escape or Enter closes it.
 using System.Collections;
 using System.Numerics;
 
@@ -33,8 +34,18 @@ public sealed class AdOverlay : Behaviour
         var overlay = root.AddComponent<AdOverlay>();
         overlay.onClosed = onClosed;
         overlay.Build(root, title, message);
+        ModalKeys.Open(root);
         overlay.StartRoutine(overlay.Countdown());
         return overlay;
+    }
+
+    protected internal override void Update()
+    {
+        if (!canClose || !Input.GetKeyDown(KeyCode.Escape) && !Input.GetKeyDown(KeyCode.Return)) return;
+        // The press ends here: the screen beneath does not see it once the overlay is gone this frame.
+        Input.UseKey(KeyCode.Escape);
+        Input.UseKey(KeyCode.Return);
+        Close();
     }
 
     /// <summary>The player closes the advert; ignored until the countdown is over.</summary>

@@ -82,8 +82,11 @@ internal static class Lifecycle
         for (int i = 0; i < count; i++)
         {
             var b = snapshot[i];
-            if (b.Started && b.isActiveAndEnabled) b.Update();
+            if (!b.Started || !b.isActiveAndEnabled) continue;
+            ModalKeys.Reader = b;
+            b.Update();
         }
+        ModalKeys.Reader = null;
     }
 
     public static void Pause(bool paused)

@@ -70,6 +70,14 @@ public sealed class Node
         if (wasActive != isActive) Lifecycle.ActiveChanged(this);
     }
 
+    /// <summary>True for this node and every node below it.</summary>
+    public bool IsUnder(Node ancestor)
+    {
+        for (var n = this; n != null; n = n.parent)
+            if (n == ancestor) return true;
+        return false;
+    }
+
     public int GetSiblingIndex() => parent != null ? parent.children.IndexOf(this) : World.Roots.IndexOf(this);
 
     public void SetSiblingIndex(int index)

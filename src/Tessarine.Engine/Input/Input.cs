@@ -41,11 +41,13 @@ public static partial class Input
     /// <summary>Pointer position in canvas units (720 × 1280, origin bottom left).</summary>
     public static Vector2 mousePosition { get; private set; }
 
-    /// <summary>Characters typed since the last frame, in order.</summary>
-    public static string inputString { get; private set; } = "";
+    private static string typed = "";
 
-    public static bool GetKeyDown(KeyCode key) => downThisFrame.Contains(key) && !used.Contains(key);
-    public static bool GetKeyUp(KeyCode key) => upThisFrame.Contains(key);
+    /// <summary>Characters typed since the last frame, in order (none beneath an open modal layer).</summary>
+    public static string inputString => typed.Length > 0 && ModalKeys.ReachReader() ? typed : "";
+
+    public static bool GetKeyDown(KeyCode key) => downThisFrame.Contains(key) && !used.Contains(key) && ModalKeys.ReachReader();
+    public static bool GetKeyUp(KeyCode key) => upThisFrame.Contains(key) && ModalKeys.ReachReader();
     public static bool GetKey(KeyCode key) => held.Contains(key);
 
     /// <summary>Shift is held.</summary>
@@ -83,7 +85,7 @@ public static partial class Input
             else { held.Remove(key); upThisFrame.Add(key); }
         }
         keyQueue.Clear();
-        inputString = new string(charQueue.ToArray());
+        typed = new string(charQueue.ToArray());
         charQueue.Clear();
         ProcessPointer();
     }
@@ -98,7 +100,7 @@ public static partial class Input
         used.Clear();
         keyQueue.Clear();
         charQueue.Clear();
-        inputString = "";
+        typed = "";
         mousePosition = Vector2.Zero;
         ResetPointer();
     }

@@ -30,6 +30,7 @@ public static class MainLoop
         SceneManager.Reset();
         Input.Reset();
         FocusScope.Reset();
+        ModalKeys.Reset();
         AccessibleTree.Reset();
         Announcements.Reset();
         InputField.Reset();

@@ -87,6 +87,8 @@ public sealed class FocusScope : Behaviour
 
     protected internal override void Update()
     {
+        // A field clicked into takes the focus, so Tab goes on from there.
+        if (InputField.FocusedNode is { } field && field != focused && field.IsUnder(gameObject) && CanFocus(field)) focused = field;
         if (focused == null || !CanFocus(focused))
         {
             var start = defaultButton != null && CanFocus(defaultButton.gameObject) ? defaultButton.gameObject : Focusable().FirstOrDefault();

@@ -67,6 +67,9 @@ public sealed class InputField : Behaviour, IPointerClickHandler
     /// <summary>True while some field takes typed text, so keys that type are not shortcuts.</summary>
     public static bool AnyFocused => Focused is { isActiveAndEnabled: true };
 
+    /// <summary>The node of the field being edited, or null.</summary>
+    public static Node? FocusedNode => Focused is { isActiveAndEnabled: true } f ? f.gameObject : null;
+
     /// <summary>The field being edited, forgetting one that was destroyed without being disabled first.</summary>
     private static InputField? Focused
     {

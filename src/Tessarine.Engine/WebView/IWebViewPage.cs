@@ -8,6 +8,8 @@ public interface IWebViewPage : IDisposable
 {
     /// <summary>The address shown now; empty before the first load.</summary>
     string Url { get; }
+    /// <summary>False until the page has a picture to show (a host that draws none has one at once).</summary>
+    bool HasPicture => true;
     void Load(string url);
     void GoBack();
     void Stop();

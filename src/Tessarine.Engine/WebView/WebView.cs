@@ -1,7 +1,8 @@
 // A web page shown in a node's rectangle. The page comes from the platform (Services.WebViews) on the first load;
-// its events arrive on the main thread and are raised here. The node's image is the background under the page;
-// presses, drags, the wheel and, after a press on the page, typed text and keys go to the page. The game's back key
-// becomes RequestClose, as a phone's back button is.
+// its events arrive on the main thread and are raised here. The node's image is the background under the page, drawn
+// only once the page has a picture (so no blank frame flashes first); presses, drags, the wheel, typed text and keys
+// go to the page (the page loaded or pressed last has the keys, unless a field it does not cover is being edited).
+// The game's back key becomes RequestClose, as a phone's back button is.
 using System.Numerics;
 
 namespace Tessarine.Engine;
@@ -78,7 +79,9 @@ public sealed class WebView : Behaviour, IWebViewEvents, IPointerDownHandler, IP
 
     public void Load(string url)
     {
-        if (OpenPage() is { } p) p.Load(url);
+        if (OpenPage() is not { } p) return;
+        keyboardFocus = this;
+        p.Load(url);
     }
 
     public void GoBack() => page?.GoBack();
@@ -151,13 +154,14 @@ public sealed class WebView : Behaviour, IWebViewEvents, IPointerDownHandler, IP
     protected internal override void Update()
     {
         if (fading) StepHide();
+        Background.alpha = page?.HasPicture == false ? 0f : 1f;
         if (page == null || !IsShown) return;
         if (hovered && !Input.pointerPressed && Input.mousePosition != lastHover)
         {
             lastHover = Input.mousePosition;
             if (PagePoint(Input.mousePosition) is { } at) page.PointerMove(at);
         }
-        if (keyboardFocus != this || InputField.AnyFocused) return;
+        if (keyboardFocus != this || InputField.FocusedNode is { } field && ModalKeys.Reaches(field)) return;
         if (Input.inputString.Length > 0) page.TypeText(Input.inputString);
         foreach (var key in PageKeys)
             if (Input.GetKeyDown(key)) page.KeyPress(key);

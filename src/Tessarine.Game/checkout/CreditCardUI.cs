@@ -92,6 +92,7 @@ public sealed class CreditCardUI : InstanceTarnBase<CreditCardUI>
         btn_finished = transform.Find("No_Main/OnFinished")?.GetComponent<Button>();
         btn_finished?.onClick.AddListener(OnFinishedBtn);
         BackKey.AddPanel(this);
+        ModalKeys.Open(gameObject);
         gameObject.SetActive(false);
     }
 
@@ -105,6 +106,8 @@ public sealed class CreditCardUI : InstanceTarnBase<CreditCardUI>
         backShowUI = DepositPanelName;
         gameObject.SetActive(true);
         OnRefreshUI();
+        // Typing starts in the card number; Enter there pays once every field is valid (and does nothing before).
+        if (if_cardnumber != null) GetComponent<FocusScope>()?.Focus(if_cardnumber.gameObject);
     }
 
     public void OnRefreshUI()
@@ -130,7 +133,8 @@ public sealed class CreditCardUI : InstanceTarnBase<CreditCardUI>
             else if (check(field)) checkCount++;
         }
         if (btn_confirm != null) btn_confirm.interactable = checkCount == 6;
-        if (Input.GetKeyDown(KeyCode.Tab)) FocusNextField();
+        // An error from the last attempt goes once the player changes what was sent.
+        if (errorFor != null && errorFor != TypedText()) ShowError("");
         if (BackKey.DownForPanel(this))
         {
             BackKey.Take();
@@ -138,13 +142,7 @@ public sealed class CreditCardUI : InstanceTarnBase<CreditCardUI>
         }
     }
 
-    // Tab moves the typing on to the next field, as desktop forms do.
-    private void FocusNextField()
-    {
-        var fields = Fields.ToList();
-        int at = fields.FindIndex(f => f.inputField.isFocused);
-        fields[(at + 1) % fields.Count].inputField.ActivateInputField();
-    }
+    private string TypedText() => string.Join("\n", Fields.Select(f => f.Value));
 
     public void OnConfirm() => OnConfirm_PayC();
 
@@ -372,8 +370,12 @@ public sealed class CreditCardUI : InstanceTarnBase<CreditCardUI>
     }
 
     // The error line and "I have paid" share their place: an error shows instead of the button.
+    // The fields' text when the error line was filled; null while it is empty.
+    private string? errorFor;
+
     private void ShowError(string message)
     {
+        errorFor = message.Length > 0 ? TypedText() : null;
         if (text_error != null) text_error.text = message;
         btn_finished?.gameObject.SetActive(message.Length == 0 && browserCommodity != null);
     }

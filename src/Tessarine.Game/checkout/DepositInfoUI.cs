@@ -41,6 +41,7 @@ public sealed class DepositInfoUI : InstanceTarnBase<DepositInfoUI>
         contactUsBtn = transform.Find("No_Main/Contact/Button")?.GetComponent<Button>();
         contactUsBtn?.onClick.AddListener(OnContactUsBtn);
         BackKey.AddPanel(this);
+        ModalKeys.Open(gameObject);
         gameObject.SetActive(false);
     }
 

@@ -88,6 +88,8 @@ public sealed class VellumCanvas : InstanceTarnBase<VellumCanvas>
 
         webViewTemp?.gameObject.SetActive(false);
         BackKey.AddPanel(this);
+        // While a page shows, its keys and typing go to it, never to the form or dialog beneath.
+        ModalKeys.Open(gameObject);
         gameObject.SetActive(false);
         intervalTime = new IntervalTime(1f);
         loadUrlTimes = new List<LoadUrlTime>();

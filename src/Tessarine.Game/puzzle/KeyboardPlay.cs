@@ -2,7 +2,7 @@
 // it up; the arrows then move it cell by cell over the board with the drop preview; Enter drops it where it fits
 // (a piece that does not fit shakes and stays in hand) and Escape puts it back. H asks for a hint, R replays after
 // a confirmation, Ctrl+Z undoes, Ctrl+Y or Ctrl+Shift+Z redoes, N goes on from the complete dialog, and Escape
-// opens the pause dialog (or does the screen's own back, when it has one).
+// cancels a mouse drag or else opens the pause dialog (or does the screen's own back, when it has one).
 using System.Numerics;
 using Tessarine.Levels;
 using Tessarine.Shell;
@@ -54,6 +54,11 @@ public class KeyboardPlay : Behaviour
         {
             BackKey.Take();
             if (carried != null) PutBack();
+            else if (tileRegion.pieces.FirstOrDefault(p => p.status == Piece.Status.Dragging) is { } dragged)
+            {
+                // A mouse drag is cancelled: the piece goes back where it was lifted, and the release lands nothing.
+                tileRegion.PutBack(dragged);
+            }
             else if (onBack != null) onBack();
             else dialogs?.ShowDialog(DialogType.Pause, DialogShow.REPLACE_CURRENT);
             return;

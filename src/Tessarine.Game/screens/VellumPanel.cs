@@ -34,7 +34,8 @@ public static class VellumPanel
 
     private static void BuildMobilePlatform(Node layout)
     {
-        Widgets.Panel(layout, "Backdrop", layout.size, Color.White).raycastTarget = true;
+        // Dark until the page's first picture covers it, so opening a page flashes no white screen.
+        Widgets.Panel(layout, "Backdrop", layout.size, Theme.Background).raycastTarget = true;
 
         // Where the page goes: under the toolbar, or under its developer rows when they are shown.
         float pageHeight = Screen.Height - ToolbarHeight;
@@ -102,5 +103,6 @@ public static class VellumPanel
             new Vector2(560, 90), new Vector3(0, 100, 0));
         Widgets.Button(layout, "Paid", "I have paid", new Vector2(420, Theme.ButtonHeight), new Vector3(0, -40, 0), Theme.Positive, Theme.TextLight);
         Widgets.Button(layout, "Cancel", "Cancel", new Vector2(420, 90), new Vector3(0, -175, 0), Theme.PanelHeader, Theme.TextLight);
+        layout.AddComponent<FocusScope>();
     }
 }

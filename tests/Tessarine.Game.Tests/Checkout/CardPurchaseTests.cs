@@ -65,7 +65,7 @@ public sealed class CardPurchaseTests : IAsyncLifetime
 
     [Theory]
     [InlineData("4242 4242 4242 4", null, "737", NoticeInputField.CardNumberMessage)]
-    [InlineData(CheckoutDriver.ApprovedCard, "12/25", "737", NoticeInputField.YearMessage)]
+    [InlineData(CheckoutDriver.ApprovedCard, "1225", "737", NoticeInputField.YearMessage)]
     [InlineData(CheckoutDriver.ApprovedCard, null, "73", NoticeInputField.CvcMessage)]
     public void AFieldErrorShowsItsMessageSendsNothingAndKeepsTheForm(string number, string? date, string cvc, string message)
     {

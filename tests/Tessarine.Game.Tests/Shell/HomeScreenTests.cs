@@ -117,7 +117,7 @@ public sealed class HomeScreenTests : IDisposable
         game.Advance(0.3f);
         var panel = game.Find("DialogCanvas/Dialogs/SettingsDialog/Panel");
         Assert.False(panel.Find("SoundToggle")!.GetComponent<ButtonSoundToggle>()!.isOn);
-        Assert.False(panel.Find("MusicToggle")!.GetComponent<ButtonMusicToggle>()!.isOn);
+        Assert.True(panel.Find("MusicToggle")!.GetComponent<ButtonMusicToggle>()!.isOn); // music keeps its own switch
         Assert.Equal(2, CUtils.GetNumofEnterScene("Home"));
     }
 
