@@ -22,9 +22,11 @@ internal sealed class HttpExchange : IHttpExchange
 
     public bool IsDone => Volatile.Read(ref finished) != 0;
 
+    private MainThread.Work work;
+
     public void Start(HttpClient client)
     {
-        MainThread.BeginWork();
+        work = MainThread.BeginWork();
         HttpExchanges.Track(this);
         HttpRequestMessage message;
         try { message = HttpMessageBuilder.Build(request); }
@@ -117,7 +119,7 @@ internal sealed class HttpExchange : IHttpExchange
             HttpExchanges.Untrack(this);
             onDone(result);
         });
-        MainThread.EndWork();
+        MainThread.EndWork(work);
         return true;
     }
 

@@ -9,6 +9,8 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
     /// <summary>The graphic that shows the button's state; its own graphic when not set.</summary>
     public Graphic? targetGraphic;
     public bool interactable = true;
+    /// <summary>False for a pointer-only helper that the keyboard's focus ring passes over.</summary>
+    public bool takesFocus = true;
     public ButtonClickedEvent onClick = new();
     public Color normalColor = Color.White;
     public Color pressedColor = new(0.78f, 0.78f, 0.78f);

@@ -57,7 +57,7 @@ public sealed class FocusScope : Behaviour
     }
 
     private static bool CanFocus(Node n) =>
-        n.ActiveInHierarchy && (n.GetComponent<Button>()?.IsInteractable() == true || n.GetComponent<InputField>()?.IsInteractable() == true)
+        n.ActiveInHierarchy && (n.GetComponent<Button>() is { takesFocus: true } b && b.IsInteractable() || n.GetComponent<InputField>()?.IsInteractable() == true)
         && IsOnScreen(n);
 
     // Its centre is on the canvas and inside every mask above it (a scrolled-away page does not count).
@@ -125,7 +125,10 @@ public sealed class FocusScope : Behaviour
             Input.UseKey(KeyCode.Return);
             Input.UseKey(KeyCode.Space);
             var button = field != null ? defaultButton : focused?.GetComponent<Button>();
+            bool pressable = button != null && button.IsInteractable();
             button?.Press();
+            // Enter in a field of a form that cannot be sent yet leaves the typing in that field.
+            if (field != null && !pressable && focused == field.gameObject) field.ActivateInputField();
         }
     }
 

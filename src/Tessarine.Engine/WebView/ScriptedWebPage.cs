@@ -182,7 +182,7 @@ public sealed partial class ScriptedWebPage : IWebViewPage
         functions.Clear();
         Url = url;
         events.PageStarted(url);
-        MainThread.BeginWork();
+        var work = MainThread.BeginWork();
         _ = FetchAsync(method, url, form, cancel.Token).ContinueWith(t =>
         {
             MainThread.Post(() =>
@@ -192,7 +192,7 @@ public sealed partial class ScriptedWebPage : IWebViewPage
                 if (t.IsCompletedSuccessfully) Finish(t.Result, addToHistory);
                 else events.PageError(-1, t.Exception?.GetBaseException().Message ?? "cancelled");
             });
-            MainThread.EndWork();
+            MainThread.EndWork(work);
         }, TaskScheduler.Default);
     }
 

@@ -72,6 +72,8 @@ public static class CardFormPanel
         var help = Widgets.Button(title, "HelpBtn", "?", new Vector2(36, 36), new Vector3(-title.size.X / 2 + 82, 0, 0), Theme.PanelHeader, Theme.TextLight);
         help.GetComponentInChildren<Label>()!.fontSize = Theme.SmallSize - 4;
         help.gameObject.AddComponent<AccessibleInfo>().accessibleName = "What is the CVC?";
+        // Tab walks the six fields in order; the picture is a pointer's help.
+        help.takesFocus = false;
 
         var card = Widgets.Panel(cvc, "FloatCVC", new Vector2(250, 156), Theme.PanelHeader, 16, new Vector3(150, 110, 0)).gameObject;
         card.GetComponent<Image>()!.raycastTarget = false;

@@ -63,6 +63,38 @@ public sealed class CardPurchaseTests : IAsyncLifetime
         Assert.Equal(105, CheckoutDriver.Hints);
     }
 
+    // The form from the keyboard alone: typing starts in the number, Tab walks the fields in order (also from a field
+    // clicked into), Enter before every field is valid keeps the form as typed, and Enter then pays.
+    [Fact]
+    public void TheFormIsFilledAndPaidFromTheKeyboard()
+    {
+        shop.BuyPack(3);
+        shop.ChooseCard();
+        var form = CheckoutDriver.Form;
+        var values = new[] { CheckoutDriver.ApprovedCard, CheckoutDriver.ValidDate, "737", "Ada", "Lovelace", "ada@example.com" };
+        var fields = new[] { form.if_cardnumber!, form.if_carddate!, form.if_cardcvc!, form.if_firstname!, form.if_lastname!, form.if_email! };
+        for (int i = 0; i < fields.Length; i++)
+        {
+            Assert.True(fields[i].inputField.isFocused, "typing is not in field " + i);
+            shop.Game.Type(values[i]);
+            if (i == 4)
+            {
+                shop.Game.TapKey(KeyCode.Return);
+                Assert.True(form.gameObject.activeSelf);
+                Assert.Equal("Lovelace", fields[4].Value);
+                Assert.Empty(NetWorkPayC.CorvexPayCenterManager.uniqueAPIs);
+            }
+            if (i < fields.Length - 1) shop.Game.TapKey(KeyCode.Tab);
+        }
+        shop.Click(fields[1].gameObject);
+        shop.Game.TapKey(KeyCode.Tab);
+        Assert.True(fields[2].inputField.isFocused);
+
+        shop.Game.TapKey(KeyCode.Return);
+        shop.Settle();
+        Assert.Equal(105, CheckoutDriver.Hints);
+    }
+
     [Theory]
     [InlineData("4242 4242 4242 4", null, "737", NoticeInputField.CardNumberMessage)]
     [InlineData(CheckoutDriver.ApprovedCard, "1225", "737", NoticeInputField.YearMessage)]
@@ -102,11 +134,15 @@ public sealed class CardPurchaseTests : IAsyncLifetime
         Assert.True(CheckoutDriver.Form.gameObject.activeSelf);
         Assert.Equal("4000 0000 0000 0002 ", CheckoutDriver.Form.if_cardnumber!.Value);
         Assert.Empty(PendingOrders.All()); // the declined order is final
+        shop.Game.RunFrames(3);
+        Assert.Equal("Your card was declined", CheckoutDriver.Form.text_error!.text); // until the player types
 
         // Corrected and confirmed again: a new order, paid.
         var number = CheckoutDriver.Form.if_cardnumber;
         number.Value = "";
         number.lastLength = 0;
+        shop.Game.RunFrames(1);
+        Assert.Equal("", CheckoutDriver.Form.text_error!.text);
         shop.Type(number, CheckoutDriver.ApprovedCard);
         shop.Confirm();
         shop.Settle();
