@@ -1,5 +1,6 @@
 // The browser's level window: the chosen pack's levels as pooled cells of a grid, those up to the world's unlock
-// value coloured as passed; the cells go back to the pool when the window is hidden.
+// value coloured as passed (the others locked); the cells go back to the pool when the window is hidden. The cells'
+// colours follow the browser's colour mode, so its Colours button changes them too.
 using Tessarine.Grid;
 using Tessarine.Puzzle;
 using Tessarine.Shell;
@@ -55,13 +56,12 @@ public sealed class GW_LEVEL_SELECT : Behaviour
 
         if (tTitle != null) tTitle.text = PackTitle.OfWorld(GameState.chosenWorld) ?? tTitle.text;
 
-        var colours = GameDefine.instance?.gameColorDefine.ListGameColors;
-        int mode = GameManager.currentGameColorModeID;
-        if (colours != null && mode >= 0 && mode < colours.Count)
+        if (GameColorManager.instance is { } modes)
         {
-            normalColor = colours[mode].levelButtonNormal;
-            passedColor = colours[mode].levelButtonPassed;
+            GameManager.currentGameColorModeID = modes.colorModeID;
+            modes.onColorChange += FollowColourMode;
         }
+        PickColours();
 
         foreach (var cell in listLevelButton) cell.aniShow?.Restart();
         GameManager.GetListLevelPassed(GameManager.currentPackType, ref listLevelPassed);
@@ -71,8 +71,25 @@ public sealed class GW_LEVEL_SELECT : Behaviour
         for (int i = 0; i < Math.Min(unlocked, listLevelButton.Count); i++) listLevelButton[i].passed = true;
     }
 
+    private void PickColours()
+    {
+        var colours = GameDefine.instance?.gameColorDefine.ListGameColors;
+        int mode = GameManager.currentGameColorModeID;
+        if (colours == null || mode < 0 || mode >= colours.Count) return;
+        normalColor = colours[mode].levelButtonNormal;
+        passedColor = colours[mode].levelButtonPassed;
+    }
+
+    private void FollowColourMode()
+    {
+        GameManager.currentGameColorModeID = GameColorManager.instance?.colorModeID ?? GameManager.currentGameColorModeID;
+        PickColours();
+        foreach (var cell in listLevelButton) cell.passed = cell.passed;
+    }
+
     protected override void OnDisable()
     {
+        if (GameColorManager.instance is { } modes) modes.onColorChange -= FollowColourMode;
         gridView?.ClearAllContent();
         listLevelButton.Clear();
     }

@@ -1,5 +1,6 @@
 // A cell of the browser's level window: its level number, its colours (passed or not, with a darker base), and the
-// tap that plays the level when the world has unlocked it.
+// tap that plays the level when the world has unlocked it. A cell not coloured passed is above the world's unlock
+// value: it shows a lock instead of its number.
 using System.Globalization;
 using Tessarine.Puzzle;
 using Tessarine.Shell;
@@ -16,6 +17,8 @@ public sealed class SelectLevelButton : Behaviour
     public Image? iSurface;
     public Image? iDark;
     public Label? tLevel;
+    /// <summary>Shown instead of the number while the level is locked.</summary>
+    public Image? iLock;
 
     private int _level;
     private bool _passed;
@@ -36,6 +39,10 @@ public sealed class SelectLevelButton : Behaviour
         set
         {
             _passed = value;
+            iLock?.gameObject.SetActive(!value);
+            tLevel?.gameObject.SetActive(value);
+            if (GetComponent<AccessibleInfo>() is { } spoken)
+                spoken.accessibleName = value ? null : "Level " + level.ToString(CultureInfo.InvariantCulture) + ", locked";
             var window = GW_LEVEL_SELECT.instance;
             if (window == null) return;
             var surface = value ? window.passedColor : window.normalColor;

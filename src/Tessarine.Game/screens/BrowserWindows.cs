@@ -164,6 +164,10 @@ public static class BrowserWindows
         var surface = Widgets.Panel(cell, "Surface", CellSize - new Vector2(0, 10), Theme.SwitchOff, 20, new Vector3(0, 5, 0));
         surface.raycastTarget = false;
         var text = Widgets.Text(cell, "Text", "", 38, Theme.Ink, CellSize, new Vector3(0, 5, 0), bold: true);
+        var padlock = Widgets.Panel(cell, "Lock", new Vector2(40, 40), Theme.InkSoft, 0, new Vector3(0, 5, 0));
+        padlock.sprite = ProgressSprites.Lock;
+        padlock.raycastTarget = false;
+        cell.AddComponent<AccessibleInfo>();
 
         var level = cell.AddComponent<SelectLevelButton>();
         level.aniShow = Animation(cell, TweenAnimation.Kind.Scale, new Vector3(0, 0, 1), Vector3.One, 0.25f, Ease.OutBack);
@@ -171,6 +175,7 @@ public static class BrowserWindows
         level.iSurface = surface;
         level.iDark = dark;
         level.tLevel = text;
+        level.iLock = padlock;
         button.targetGraphic = surface;
         button.onClick.AddListener(level.OnClick);
     }

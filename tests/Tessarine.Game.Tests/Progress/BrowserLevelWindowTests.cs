@@ -67,6 +67,26 @@ public sealed class BrowserLevelWindowTests
         Assert.Equal(Enumerable.Range(1, passed), Passed());
         Assert.All(window.listLevelButton.Skip(passed), c => Assert.Equal(window.normalColor, c.iSurface!.color));
         Assert.All(window.listLevelButton, c => Assert.Equal(GameManager.GetDarkColor(c.iSurface!.color), c.iDark!.color));
+        // A locked level shows a lock instead of its number, and says so to a screen reader.
+        Assert.Equal(Enumerable.Range(passed + 1, window.listLevelButton.Count - passed), window.listLevelButton.Where(c => c.iLock!.gameObject.activeSelf).Select(c => c.level));
+        Assert.All(window.listLevelButton, c => Assert.Equal(!c.iLock!.gameObject.activeSelf, c.tLevel!.gameObject.activeSelf));
+        if (window.listLevelButton.Count > passed)
+            Assert.Equal($"Level {passed + 1}, locked", window.listLevelButton[passed].GetComponent<AccessibleInfo>()!.accessibleName);
+    }
+
+    [Fact]
+    public void TheColoursButtonRecoloursTheLevelCellsToo()
+    {
+        game.Store.SetInt("unlocked_level_world_1", 3);
+        browser.Open().ChooseGame(0).ChoosePack(0);
+        var fresh = BrowserData.Colours().ListGameColors[1];
+
+        game.Click("Canvas/Colours");
+
+        var window = BrowserDriver.LevelWindow;
+        Assert.Equal((fresh.levelButtonNormal, fresh.levelButtonPassed), (window.normalColor, window.passedColor));
+        Assert.Equal(Enumerable.Range(1, 3), Passed());
+        Assert.Equal(fresh.levelButtonNormal, window.listLevelButton[3].iSurface!.color);
     }
 
     [Fact]
