@@ -8,16 +8,19 @@ public static class EditorTrial
     public static bool Active { get; private set; }
     public static int World { get; private set; }
     public static int Level { get; private set; }
+    /// <summary>The editor's Columns and Rows inputs as they were at Play, given back when it opens again.</summary>
+    public static (string columns, string rows)? Grid { get; private set; }
 
-    public static void Begin(int world, int level)
+    public static void Begin(int world, int level, (string columns, string rows)? grid = null)
     {
         Active = true;
         World = world;
         Level = level;
+        Grid = grid;
     }
 
     /// <summary>No trial, and none remembered: a fresh start.</summary>
-    public static void Reset() => (Active, World, Level) = (false, 0, 0);
+    public static void Reset() => (Active, World, Level, Grid) = (false, 0, 0, null);
 
     /// <summary>Ends the trial; the world and level that were played, or null when none was.</summary>
     public static (int world, int level)? End()

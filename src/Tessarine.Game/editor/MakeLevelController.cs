@@ -19,6 +19,7 @@ public class MakeLevelController : BaseController
     public const int GAME_SCENE = 1;
     public const string DEFAULT_ROWS = "5";
     public const string DEFAULT_COLUMNS = "6";
+    public const int HOME_SCENE = 0;
     public const int MAX_ROWS = 7;
     public const int MAX_COLUMNS = 9;
     public const string CONFIRM_NEW_BOARD_TITLE = "New board?";
@@ -88,11 +89,13 @@ public class MakeLevelController : BaseController
         base.Start();
         tileRegion?.LoadBottomBackground();
         foreach (var input in Inputs()) input.onValueChanged += _ => OnInputValueChanged();
+        var grid = EditorTrial.Grid;
         var played = EditorTrial.End();
         SetText(worldInput, Services.Store.GetInt(WORLD_KEY, 1).ToString(CultureInfo.InvariantCulture));
         SetText(levelInput, Services.Store.GetInt(LEVEL_KEY, 1).ToString(CultureInfo.InvariantCulture));
-        SetText(numRowInput, DEFAULT_ROWS);
-        SetText(numColInput, DEFAULT_COLUMNS);
+        // Back from a trial the grid size is what the author had typed.
+        SetText(numRowInput, played != null && grid is var (_, rows) ? rows : DEFAULT_ROWS);
+        SetText(numColInput, played != null && grid is var (columns, _) ? columns : DEFAULT_COLUMNS);
         UpdateUI();
         ShowGuide();
         if (played is var (w, l))
@@ -407,6 +410,14 @@ public class MakeLevelController : BaseController
         checkText.color = check.Ok ? goodColor : badColor;
     }
 
+    // Escape backs out of the editor to the home screen (a dialog over it takes the key first).
+    protected override void Update()
+    {
+        if (!BackKey.DownForScreen || DialogController.Live?.IsDialogShowing() == true) return;
+        BackKey.Take();
+        CUtils.LoadScene(HOME_SCENE, true);
+    }
+
     /// <summary>A record with a board and pieces can be played.</summary>
     public bool CanPlay => gameLevel != null && doneGeneratePieces && gameLevel.positions.Length > 0 && gameLevel.pieces.Length > 0;
 
@@ -414,7 +425,7 @@ public class MakeLevelController : BaseController
     public void Play()
     {
         if (!CanPlay) return;
-        EditorTrial.Begin(loadedWorld, loadedLevel);
+        EditorTrial.Begin(loadedWorld, loadedLevel, (numColInput?.text ?? DEFAULT_COLUMNS, numRowInput?.text ?? DEFAULT_ROWS));
         GameState.chosenWorld = loadedWorld;
         GameState.chosenLevel = loadedLevel;
         CUtils.LoadScene(GAME_SCENE, true);

@@ -158,6 +158,36 @@ public sealed class LevelEditorTests : IDisposable
     }
 
     [Fact]
+    public void TheGridSizeTypedBeforePlayIsThereAfterTheTrial()
+    {
+        editor.OpenWith(2, 7, "0,0|1,0|0,1|1,1|", "0,0-1,0-0,0|0,1-1,1-3,0|");
+        editor.Type(editor.Controller.numColInput!, "8");
+        editor.Type(editor.Controller.numRowInput!, "3");
+        editor.PressPlay();
+        editor.WaitForScene();
+        editor.Harness.Click("Canvas/BackToEditor");
+        editor.WaitForScene();
+
+        Assert.Equal(("8", "3"), (editor.Controller.numColInput!.text, editor.Controller.numRowInput!.text));
+        // A fresh opening of the editor starts from the default size.
+        editor.Harness.LoadScene(0);
+        editor.Open();
+        editor.Harness.RunFrames(2);
+        Assert.Equal((MakeLevelController.DEFAULT_COLUMNS, MakeLevelController.DEFAULT_ROWS), (editor.Controller.numColInput!.text, editor.Controller.numRowInput!.text));
+    }
+
+    [Fact]
+    public void EscapeBacksOutOfTheEditorToTheHomeScreen()
+    {
+        editor.Open();
+        editor.Harness.RunFrames(2);
+        editor.Harness.TapKey(KeyCode.Escape);
+        editor.WaitForScene();
+        Assert.Equal(0, SceneManager.ActiveSceneIndex);
+        Assert.False(Kelvane.Utils.IsMakingLevel());
+    }
+
+    [Fact]
     public void LeavingATrialForTheHomeScreenEndsIt()
     {
         editor.OpenWith(2, 7, "0,0|1,0|0,1|1,1|", "0,0-1,0-0,0|0,1-1,1-3,0|");
