@@ -26,7 +26,11 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
     /// </summary>
     public static Task<bool> BeginOpen() => Task.Run(bool () =>
     {
-        Raylib.InitAudioDevice();
+        // Without a device the sound libraries have their say on the console; the log says it once (TryOpen).
+        AlsaQuiet.Install();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        try { Raylib.InitAudioDevice(); }
+        finally { Raylib.SetTraceLogLevel(TraceLogLevel.Warning); }
         return Raylib.IsAudioDeviceReady();
     });
 
@@ -34,7 +38,7 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
     public static RaylibAudioOutput? TryOpen(Task<bool> opening)
     {
         if (opening.GetAwaiter().GetResult()) return new RaylibAudioOutput();
-        Log.Warning("No audio device: sounds are silent in this run.");
+        Log.Warning("No sound device: sound is off in this run.");
         return null;
     }
 

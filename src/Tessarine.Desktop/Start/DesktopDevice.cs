@@ -41,7 +41,9 @@ public sealed class DesktopDevice : IDevice
         wake();
     }
 
-    /// <summary>Opens a web or mail address in the system's handler; anything else (files, programs) is refused.</summary>
+    /// <summary>Opens a web or mail address in the system's handler; anything else (files, programs) is refused. An
+    /// address that no handler takes (the opener fails or exits with an error) comes back from
+    /// <see cref="TakeUnopenedAddress"/>, so the player can be told and given it to copy.</summary>
     public void OpenURL(string url)
     {
         if (!IsOpenable(url))
@@ -49,19 +51,60 @@ public sealed class DesktopDevice : IDevice
             Log.Warning($"Not opened: '{url}' is not a web or mail address.");
             return;
         }
+        Process? opener;
         try
         {
             var psi = System.OperatingSystem.IsWindows()
                 ? new ProcessStartInfo(url) { UseShellExecute = true }
                 : new ProcessStartInfo(System.OperatingSystem.IsMacOS() ? "open" : "xdg-open") { UseShellExecute = false };
             if (!System.OperatingSystem.IsWindows()) psi.ArgumentList.Add(url);
-            Process.Start(psi)?.Dispose();
+            opener = Process.Start(psi);
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
             Log.Warning($"The address could not be opened: {e.Message}");
+            Unopened(url);
+            return;
+        }
+        if (opener == null || System.OperatingSystem.IsWindows())
+        {
+            opener?.Dispose();
+            return;
+        }
+        _ = WatchOpener(opener, url);
+    }
+
+    // The opener hands the address to a program and exits; an exit with an error means nothing took it. One still
+    // running after a while has found a program that stays in the foreground.
+    private async Task WatchOpener(Process opener, string url)
+    {
+        using (opener)
+        {
+            try
+            {
+                using var wait = new CancellationTokenSource(OpenerWait);
+                await opener.WaitForExitAsync(wait.Token).ConfigureAwait(false);
+            }
+            catch (OperationCanceledException) { return; }
+            if (opener.ExitCode == 0) return;
+            int code = opener.ExitCode;
+            Unopened(url, () => Log.Warning($"No program opened the address (the opener exited with {code})."));
         }
     }
+
+    /// <summary>How long the system's opener may take before it counts as having opened the address.</summary>
+    public static readonly TimeSpan OpenerWait = TimeSpan.FromSeconds(10);
+
+    private readonly System.Collections.Concurrent.ConcurrentQueue<string> unopened = new();
+
+    // From any thread; the main thread logs and wakes for it.
+    private void Unopened(string url, Action? log = null)
+    {
+        unopened.Enqueue(url);
+        MainThread.Post(log ?? (() => { }));
+    }
+
+    public string? TakeUnopenedAddress() => unopened.TryDequeue(out var url) ? url : null;
 
     public static bool IsOpenable(string? url) =>
         Uri.TryCreate(url, UriKind.Absolute, out var uri) && OpenableSchemes.Contains(uri.Scheme)

@@ -55,6 +55,8 @@ public static class DesktopHost
 
         var startup = StartupWork.Begin(options);
         var fontAtlases = TextFonts.Prepare();
+        // raylib says only warnings and errors (and, while the audio device opens beside the window, errors alone).
+        Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
         var audioOpening = RaylibAudioOutput.BeginOpen();
         GameWindow window;
         try { window = new GameWindow(options.Width, options.Height, vsync: options.InRealTime); }

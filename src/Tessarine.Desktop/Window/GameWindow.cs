@@ -1,6 +1,6 @@
-// The raylib window: opened resizable with the game's title and a smallest size at which the tray stays usable,
-// high-DPI aware (drawn in the display's own pixels), Escape left to the game, full screen on request, and the drawn
-// picture saved as PNG.
+// The raylib window: opened resizable with the game's title, its icon and a smallest size at which the tray stays
+// usable, high-DPI aware (drawn in the display's own pixels), Escape left to the game, full screen on request, and the
+// drawn picture saved as PNG.
 using Raylib_cs;
 
 namespace Tessarine.Desktop;
@@ -21,17 +21,31 @@ public sealed class GameWindow : IDisposable
     {
         using var display = DisplayCheck.Probe();
         if (display.Problem != null) throw new InvalidOperationException(display.Problem);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow | ConfigFlags.HighDpiWindow;
         if (vsync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?).");
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
+        SetIcon();
         // Escape is the game's back key, not a way out.
         Raylib.SetExitKey(KeyboardKey.Null);
         MouseButtonHook.Install();
         WindowEvents.Install();
+    }
+
+    /// <summary>The picture next to the executable (the one the desktop entry installs).</summary>
+    public const string IconFile = "tessarine.png";
+
+    // The window manager's icon (_NET_WM_ICON on X11); a missing picture leaves the system's default.
+    private static void SetIcon()
+    {
+        var path = Path.Combine(AppContext.BaseDirectory, IconFile);
+        if (!File.Exists(path)) return;
+        var image = Raylib.LoadImage(path);
+        if (image.Width == 0) return;
+        try { Raylib.SetWindowIcon(image); }
+        finally { Raylib.UnloadImage(image); }
     }
 
     public void Show() => Raylib.ClearWindowState(ConfigFlags.HiddenWindow);

@@ -20,7 +20,7 @@ public sealed class ConsoleLogSink : ILogSink
 
     public void Write(LogLevel level, string message)
     {
-        if (level == LogLevel.Debug) return;
+        if (level is LogLevel.Debug or LogLevel.Detail) return;
         var w = level == LogLevel.Info ? output ?? Console.Out : errors ?? Console.Error;
         try { w.WriteLine(level == LogLevel.Info ? message : $"[{level}] {message}"); }
         catch (Exception e) when (e is IOException or ObjectDisposedException) { Interlocked.Increment(ref failures); }

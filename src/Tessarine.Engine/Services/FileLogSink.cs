@@ -1,5 +1,5 @@
-// The desktop log: every line goes to the console (colour tags shown as terminal colours where the console
-// takes them) and, without the tags and with a time stamp, to a log file in the data folder. Neither ever throws
+// The desktop log: every line but the routine detail goes to the console (colour tags shown as terminal colours where
+// the console takes them) and every line, without the tags and with a time stamp, to a log file in the data folder. Neither ever throws
 // into the caller: a console that refuses its lines (a full disk, /dev/full) loses them, counted and noted once in
 // the file, and a file that refuses them is dropped with a word on the console.
 using System.Globalization;
@@ -65,7 +65,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
         if (level == LogLevel.Debug && !IncludeDebug) return;
         lock (gate)
         {
-            WriteConsole(level, message);
+            if (level != LogLevel.Detail) WriteConsole(level, message);
             WriteFile(level, message);
         }
     }

@@ -7,7 +7,17 @@ public sealed class HeadlessDevice : IDevice
     public List<string> RequestedPermissions { get; } = new();
     public bool QuitRequested { get; private set; }
 
-    public void OpenURL(string url) => OpenedUrls.Add(url);
+    /// <summary>For tests: no handler opens anything, so every address comes back as unopened.</summary>
+    public bool OpensNothing { get; set; }
+    private readonly Queue<string> unopened = new();
+
+    public void OpenURL(string url)
+    {
+        OpenedUrls.Add(url);
+        if (OpensNothing) unopened.Enqueue(url);
+    }
+
+    public string? TakeUnopenedAddress() => unopened.TryDequeue(out var url) ? url : null;
     public void Quit() => QuitRequested = true;
     public string AppVersion { get; set; } = "1.0.0";
     public string EngineVersion { get; set; } = "Tessarine.Engine 1.0";

@@ -4,6 +4,9 @@ namespace Tessarine.Engine;
 public interface IDevice
 {
     void OpenURL(string url);
+    /// <summary>An address given to <see cref="OpenURL"/> that nothing could open, once; null when there is none.
+    /// Hosts that cannot tell never have one.</summary>
+    string? TakeUnopenedAddress() => null;
     void Quit();
     string AppVersion { get; }
     string EngineVersion { get; }

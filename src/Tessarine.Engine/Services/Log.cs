@@ -1,8 +1,9 @@
 // The log: info, warning and error, plus a debug level for detail (such as request signatures) that sinks drop
-// unless asked to keep it. Hosts set the sink; the default writes to the console.
+// unless asked to keep it, and a detail level for routine lines (an ad network's chatter) that the log file keeps and
+// the console does not show. Hosts set the sink; the default writes to the console.
 namespace Tessarine.Engine;
 
-public enum LogLevel { Info, Warning, Error, Debug }
+public enum LogLevel { Info, Warning, Error, Debug, Detail }
 
 public interface ILogSink
 {
@@ -17,6 +18,7 @@ public static class Log
     public static void Warning(string message) => Sink.Write(LogLevel.Warning, message);
     public static void Error(string message) => Sink.Write(LogLevel.Error, message);
     public static void Debug(string message) => Sink.Write(LogLevel.Debug, message);
+    public static void Detail(string message) => Sink.Write(LogLevel.Detail, message);
 }
 
 /// <summary>Keeps every line, debug ones too; tests read it.</summary>

@@ -1,6 +1,7 @@
 // Owns advertising: starts both ad networks, loads and shows the banner, interstitial and rewarded adverts,
 // and paces interstitials. Banner and interstitial adverts are switched off at every start; the second network
-// serves rewarded adverts, which report "completed" only once watched to the end.
+// serves rewarded adverts, which report "completed" only once watched to the end. Its routine lines go to the log
+// file only (log detail); its errors also reach the console.
 using Tessarine.Singletons;
 
 namespace Tessarine.Ads;
@@ -79,7 +80,7 @@ public sealed class AdsControl : Behaviour, IOrrinInitializationListener, IOrrin
 
     private void OnSdkInitialized()
     {
-        Log.Info("Initialization complete.");
+        Log.Detail("Initialization complete.");
         Sdk.RunOnMainThread(() =>
         {
             if (IsDestroyed) return;
@@ -108,50 +109,50 @@ public sealed class AdsControl : Behaviour, IOrrinInitializationListener, IOrrin
     public void ShowBannerAd()
     {
         if (bannerView == null) return;
-        Log.Info("Showing banner view.");
+        Log.Detail("Showing banner view.");
         bannerView.Show();
     }
 
     public void HideBannerAd()
     {
         if (bannerView == null) return;
-        Log.Info("Hiding banner view.");
+        Log.Detail("Hiding banner view.");
         bannerView.Hide();
     }
 
     public void CreateBannerView()
     {
-        Log.Info("Creating banner view.");
+        Log.Detail("Creating banner view.");
         if (bannerView != null) DestroyBannerAd();
         bannerView = Sdk.CreateBannerView(Android_Banner_Key, AdSize.Banner, AdPosition.Bottom);
         ListenToBannerEvents(bannerView);
-        Log.Info("Banner view created.");
+        Log.Detail("Banner view created.");
     }
 
     public void LoadBannerAd()
     {
         if (bannerView == null) CreateBannerView();
-        Log.Info("Loading banner ad.");
+        Log.Detail("Loading banner ad.");
         bannerView!.LoadAd();
     }
 
     public void DestroyBannerAd()
     {
         if (bannerView == null) return;
-        Log.Info("Destroying banner view.");
+        Log.Detail("Destroying banner view.");
         bannerView.Destroy();
         bannerView = null;
     }
 
     private static void ListenToBannerEvents(IBannerView view)
     {
-        view.OnBannerAdLoaded += () => Log.Info("Banner view loaded an ad with response : " + view.ResponseDescription);
+        view.OnBannerAdLoaded += () => Log.Detail("Banner view loaded an ad with response : " + view.ResponseDescription);
         view.OnBannerAdLoadFailed += error => Log.Error("Banner view failed to load an ad with error : " + error.Description);
-        view.OnAdPaid += value => Log.Info(string.Format("Banner view paid {0} {1}.", value.Value, value.CurrencyCode));
-        view.OnAdImpressionRecorded += () => Log.Info("Banner view recorded an impression.");
-        view.OnAdClicked += () => Log.Info("Banner view was clicked.");
-        view.OnAdFullScreenContentOpened += () => Log.Info("Banner view full screen content opened.");
-        view.OnAdFullScreenContentClosed += () => Log.Info("Banner view full screen content closed.");
+        view.OnAdPaid += value => Log.Detail(string.Format("Banner view paid {0} {1}.", value.Value, value.CurrencyCode));
+        view.OnAdImpressionRecorded += () => Log.Detail("Banner view recorded an impression.");
+        view.OnAdClicked += () => Log.Detail("Banner view was clicked.");
+        view.OnAdFullScreenContentOpened += () => Log.Detail("Banner view full screen content opened.");
+        view.OnAdFullScreenContentClosed += () => Log.Detail("Banner view full screen content closed.");
     }
 
     // ---- interstitial ----
@@ -187,7 +188,7 @@ public sealed class AdsControl : Behaviour, IOrrinInitializationListener, IOrrin
     public void LoadInterstitialAd()
     {
         if (interstitialAd != null) DestroyInterstitialAd();
-        Log.Info("Loading interstitial ad.");
+        Log.Detail("Loading interstitial ad.");
         Sdk.LoadInterstitial(Android_Interestital_Key, (ad, error) =>
         {
             if (IsDestroyed) return;
@@ -201,7 +202,7 @@ public sealed class AdsControl : Behaviour, IOrrinInitializationListener, IOrrin
                 Log.Error("Unexpected error: Interstitial load event fired with null ad and null error.");
                 return;
             }
-            Log.Info("Interstitial ad loaded with response : " + ad.ResponseDescription);
+            Log.Detail("Interstitial ad loaded with response : " + ad.ResponseDescription);
             interstitialAd = ad;
             RegisterEventHandlers(ad, "Interstitial", LoadInterstitialAd);
         });
@@ -211,7 +212,7 @@ public sealed class AdsControl : Behaviour, IOrrinInitializationListener, IOrrin
     {
         if (interstitialAd != null && interstitialAd.CanShowAd())
         {
-            Log.Info("Showing interstitial ad.");
+            Log.Detail("Showing interstitial ad.");
             interstitialAd.Show();
         }
         else
@@ -223,7 +224,7 @@ public sealed class AdsControl : Behaviour, IOrrinInitializationListener, IOrrin
     public void DestroyInterstitialAd()
     {
         if (interstitialAd == null) return;
-        Log.Info("Destroying interstitial ad.");
+        Log.Detail("Destroying interstitial ad.");
         interstitialAd.Destroy();
         interstitialAd = null;
     }
@@ -233,7 +234,7 @@ public sealed class AdsControl : Behaviour, IOrrinInitializationListener, IOrrin
     public void LoadRewardAd()
     {
         if (rewardedAd != null) DestroyRewardAd();
-        Log.Info("Loading rewarded ad.");
+        Log.Detail("Loading rewarded ad.");
         Sdk.LoadRewarded(Android_RW_Key, (ad, error) =>
         {
             if (IsDestroyed) return;
@@ -247,7 +248,7 @@ public sealed class AdsControl : Behaviour, IOrrinInitializationListener, IOrrin
                 Log.Error("Unexpected error: Rewarded load event fired with null ad and null error.");
                 return;
             }
-            Log.Info("Rewarded ad loaded with response : " + ad.ResponseDescription);
+            Log.Detail("Rewarded ad loaded with response : " + ad.ResponseDescription);
             rewardedAd = ad;
             RegisterEventHandlers(ad, "Rewarded", LoadRewardAd);
         });
@@ -258,7 +259,7 @@ public sealed class AdsControl : Behaviour, IOrrinInitializationListener, IOrrin
     {
         if (rewardedAd != null && rewardedAd.CanShowAd())
         {
-            Log.Info("Showing rewarded ad.");
+            Log.Detail("Showing rewarded ad.");
             rewardedAd.Show(showRewardAdConplete);
         }
         else
@@ -272,7 +273,7 @@ public sealed class AdsControl : Behaviour, IOrrinInitializationListener, IOrrin
     public void DestroyRewardAd()
     {
         if (rewardedAd == null) return;
-        Log.Info("Destroying rewarded ad.");
+        Log.Detail("Destroying rewarded ad.");
         rewardedAd.Destroy();
         rewardedAd = null;
     }
@@ -280,13 +281,13 @@ public sealed class AdsControl : Behaviour, IOrrinInitializationListener, IOrrin
     // The interstitial and rewarded events log alike; closing one loads the next of its kind.
     private void RegisterEventHandlers(IFullScreenAd ad, string kind, Action loadNext)
     {
-        ad.OnAdPaid += value => Log.Info(string.Format(kind + " ad paid {0} {1}.", value.Value, value.CurrencyCode));
-        ad.OnAdImpressionRecorded += () => Log.Info(kind + " ad recorded an impression.");
-        ad.OnAdClicked += () => Log.Info(kind + " ad was clicked.");
-        ad.OnAdFullScreenContentOpened += () => Log.Info(kind + " ad full screen content opened.");
+        ad.OnAdPaid += value => Log.Detail(string.Format(kind + " ad paid {0} {1}.", value.Value, value.CurrencyCode));
+        ad.OnAdImpressionRecorded += () => Log.Detail(kind + " ad recorded an impression.");
+        ad.OnAdClicked += () => Log.Detail(kind + " ad was clicked.");
+        ad.OnAdFullScreenContentOpened += () => Log.Detail(kind + " ad full screen content opened.");
         ad.OnAdFullScreenContentClosed += () =>
         {
-            Log.Info(kind + " ad full screen content closed.");
+            Log.Detail(kind + " ad full screen content closed.");
             if (!IsDestroyed) loadNext();
         };
         ad.OnAdFullScreenContentFailed += error => Log.Error(kind + " ad failed to open full screen content with error : " + error.Description);
@@ -302,16 +303,16 @@ public sealed class AdsControl : Behaviour, IOrrinInitializationListener, IOrrin
         if (!orrin.isInitialized && orrin.isSupported) orrin.Initialize(orrinGameId, testMode, this);
     }
 
-    public void LoadOrrinAd() => Log.Info("Loading Ad: " + adOrrinUnitId);
+    public void LoadOrrinAd() => Log.Detail("Loading Ad: " + adOrrinUnitId);
 
     public void LoadOrrinRWAd()
     {
-        Log.Info("Loading Ad: " + adOrrinRWUnitId);
+        Log.Detail("Loading Ad: " + adOrrinRWUnitId);
         orrinRewardedLoaded = false;
         if (AdNetworks.Orrin.isInitialized) AdNetworks.Orrin.Load(adOrrinRWUnitId, this);
     }
 
-    public void ShowOrrinAd() => Log.Info("Showing Ad: " + adOrrinUnitId);
+    public void ShowOrrinAd() => Log.Detail("Showing Ad: " + adOrrinUnitId);
 
     public void ShowOrrinRWAd() { }
 
@@ -322,32 +323,32 @@ public sealed class AdsControl : Behaviour, IOrrinInitializationListener, IOrrin
     public void PlayOrrinVideoAd(Action<string, OrrinShowCompletionState> OnAdsComplete)
     {
         OnRewardAdsComplete = OnAdsComplete;
-        Log.Info("Showing Ad: " + adOrrinRWUnitId);
+        Log.Detail("Showing Ad: " + adOrrinRWUnitId);
         orrinRewardedLoaded = false;
         AdNetworks.Orrin.Show(adOrrinRWUnitId, this);
     }
 
     public void OnInitializationComplete()
     {
-        Log.Info("Orrin Ads initialization complete.");
+        Log.Detail("Orrin Ads initialization complete.");
         LoadOrrinAd();
         LoadOrrinRWAd();
     }
 
     public void OnInitializationFailed(OrrinInitializationError error, string message) =>
-        Log.Info("Orrin Ads Initialization Failed: " + error + " - " + message);
+        Log.Detail("Orrin Ads Initialization Failed: " + error + " - " + message);
 
     public void OnOrrinAdsAdLoaded(string adUnitId)
     {
-        Log.Info("Ad Loaded: " + adUnitId);
+        Log.Detail("Ad Loaded: " + adUnitId);
         if (adUnitId == adOrrinRWUnitId) orrinRewardedLoaded = true;
     }
 
     public void OnOrrinAdsFailedToLoad(string _adUnitId, OrrinLoadError error, string message) =>
-        Log.Info("Error loading Ad Unit: " + _adUnitId + " - " + error + " - " + message);
+        Log.Detail("Error loading Ad Unit: " + _adUnitId + " - " + error + " - " + message);
 
     public void OnOrrinAdsShowFailure(string _adUnitId, OrrinShowError error, string message) =>
-        Log.Info("Error showing Ad Unit " + _adUnitId + ": " + error + " - " + message);
+        Log.Detail("Error showing Ad Unit " + _adUnitId + ": " + error + " - " + message);
 
     public void OnOrrinAdsShowStart(string _adUnitId) { }
 

@@ -25,8 +25,33 @@ public static class GameMasterTemplate
         new Node("Config", root).AddComponent<ConfigController>().config = BuildConfig();
         BuildToast(new Node("Toast", root));
         new Node("SaveNotice", root).AddComponent<SaveNotice>();
+        BuildAddressNotice(Widgets.FullScreen(root, "AddressNotice"));
         BuildFader(Widgets.FullScreen(root, "ScreenFader"));
     });
+
+    // The card that gives the player an address no program could open, to copy.
+    private static void BuildAddressNotice(Node node)
+    {
+        var notice = node.AddComponent<AddressNotice>();
+        var panel = Widgets.FullScreen(node, "Panel");
+        Widgets.Panel(panel, "Dim", panel.size, Theme.Dim).raycastTarget = true;
+        var card = Widgets.Panel(panel, "Card", new Vector2(Theme.PanelWidth, 520), Theme.Panel, Theme.PanelCorner).gameObject;
+        card.AddComponent<AccessibleInfo>().role = AccessibleRole.Dialog;
+        card.GetComponent<AccessibleInfo>()!.accessibleName = AddressNotice.TITLE;
+        Widgets.Text(card, "Title", AddressNotice.TITLE, Theme.BodySize + 4, Theme.Ink, new Vector2(Theme.PanelWidth - 60, 70), new Vector3(0, 190, 0), bold: true);
+        Widgets.Text(card, "Message", AddressNotice.MESSAGE, Theme.SmallSize, Theme.InkSoft, new Vector2(Theme.PanelWidth - 80, 90), new Vector3(0, 100, 0));
+        var address = Widgets.Panel(card, "AddressBox", new Vector2(Theme.PanelWidth - 80, 80), Color.White, 14, new Vector3(0, 0, 0));
+        address.raycastTarget = false;
+        notice.addressText = Widgets.Text(address.gameObject, "Address", "", Theme.SmallSize, Theme.Ink, new Vector2(Theme.PanelWidth - 100, 70), bold: true);
+        var size = new Vector2(240, 96);
+        var close = Widgets.Button(card, "Close", "Close", size, new Vector3(-130, -170, 0), Theme.PanelHeader, Theme.TextLight);
+        close.onClick.AddListener(notice.Close);
+        var copy = Widgets.Button(card, "Copy", AddressNotice.COPY, size, new Vector3(130, -170, 0), Theme.Accent, Theme.Ink);
+        copy.onClick.AddListener(notice.Copy);
+        notice.copyCaption = copy.GetComponentInChildren<Label>();
+        panel.AddComponent<FocusScope>().defaultButton = copy;
+        notice.panel = panel;
+    }
 
     private static void BuildSound(Node node)
     {

@@ -21,7 +21,7 @@ public static class GiftDialogTemplate
         box.AddComponent<Image>().color = Color.Clear;
         box.AddComponent<Button>().onClick.AddListener(dialog.OnOkDialog);
         box.AddComponent<AccessibleInfo>().accessibleName = "Open the gift";
-        Widgets.Text(before, "Hint", "Tap the box to open it!", Theme.BodySize, Theme.InkSoft, new Vector2(540, 50), new Vector3(0, -200, 0));
+        Widgets.Text(before, "Hint", "Click the box to open it!", Theme.BodySize, Theme.InkSoft, new Vector2(540, 50), new Vector3(0, -200, 0));
         dialog.boxAnimator = Animate(box);
 
         var after = new Node("After", panel);

@@ -27,7 +27,7 @@ public static class LevelGridPanel
 
         Widgets.Panel(root, "Panel", new Vector2(660, 1120), Theme.Panel, Theme.PanelCorner, new Vector3(0, -20, 0));
         var title = Widgets.Text(root, "Title", "", Theme.HeadingSize, Theme.Ink, new Vector2(600, 80), new Vector3(0, 470, 0), bold: true);
-        Widgets.Text(root, "Hint", "Tap a level to play", Theme.SmallSize - 4, Theme.InkSoft, new Vector2(600, 40), new Vector3(0, 415, 0));
+        Widgets.Text(root, "Hint", "Click a level to play", Theme.SmallSize - 4, Theme.InkSoft, new Vector2(600, 40), new Vector3(0, 415, 0));
 
         var gridNode = new Node("Grid", root) { size = new Vector2(620, 820), localPosition = new Vector3(0, -20, 0) };
         var grid = gridNode.AddComponent<GridView>();
