@@ -54,7 +54,7 @@ public static class BrowserData
     public static List<GameElementColorModeDefine> ColourModes() => new()
     {
         Mode("Night", Theme.Background, Theme.BackgroundDeep, Theme.TextLight, Theme.Neutral, Theme.Panel),
-        Mode("Day", Color.Hex("#DDE4F0"), Color.Hex("#C7D1E3"), Theme.Ink, Theme.InkSoft, Color.White),
+        Mode("Day", Color.Hex("#DDE4F0"), Color.Hex("#C7D1E3"), Theme.Ink, Color.Hex("#4A5570"), Color.White),
     };
 
     private static GameElementColorModeDefine Mode(string name, Color background, Color bars, Color title, Color caption, Color card)

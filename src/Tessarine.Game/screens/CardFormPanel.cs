@@ -50,7 +50,7 @@ public static class CardFormPanel
 
         var error = Widgets.Text(panel, "Error", "", Theme.SmallSize, Theme.Negative, new Vector2(600, 36), new Vector3(0, -372, 0), bold: true);
         error.raycastTarget = false;
-        var finished = Widgets.Button(panel, "OnFinished", "I have paid", new Vector2(440, 56), new Vector3(0, -378, 0), Theme.Positive, Theme.TextLight);
+        var finished = Widgets.Button(panel, "OnFinished", "I have paid", new Vector2(440, 56), new Vector3(0, -378, 0), Theme.Positive, Theme.Ink);
         finished.GetComponentInChildren<Label>()!.fontSize = Theme.BodySize;
         finished.gameObject.SetActive(false);
         var confirm = Widgets.Button(panel, "OnConfirm", "Pay now", new Vector2(440, 90), new Vector3(0, -458, 0), Theme.Accent, Theme.Ink);

@@ -12,7 +12,7 @@ public static class CheckoutWidgets
 
     public static readonly Color FieldEdge = Color.Hex("#C3C9D8");
     public static readonly Color FieldFill = Color.White;
-    public static readonly Color Placeholder = Color.Hex("#A3AABD");
+    public static readonly Color Placeholder = Color.Hex("#6B7590");
 
     /// <summary>Makes <paramref name="root"/> a full-screen canvas with a backdrop that blocks what is under it, and returns the panel "No_Main".</summary>
     public static Node Frame(Node root, int sortingOrder, Vector2 panelSize, string title)

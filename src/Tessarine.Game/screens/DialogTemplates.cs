@@ -55,9 +55,9 @@ public static class DialogTemplates
         resume.gameObject.AddComponent<MyButton>();
         resume.onClick.AddListener(dialog.Close);
         MainButton(dialog, resume);
-        var replay = Widgets.Button(panel, "Replay", "Replay", size, new Vector3(0, -60, 0), Theme.Positive, Theme.TextLight);
+        var replay = Widgets.Button(panel, "Replay", "Replay", size, new Vector3(0, -60, 0), Theme.Positive, Theme.Ink);
         replay.onClick.AddListener(dialog.OnReplayClick);
-        var home = Widgets.Button(panel, "Home", "Home", size, new Vector3(0, -190, 0), Theme.Neutral, Theme.TextLight);
+        var home = Widgets.Button(panel, "Home", "Home", size, new Vector3(0, -190, 0), Theme.Secondary, Theme.TextLight);
         var goHome = home.gameObject.AddComponent<ButtonGotoScene>();
         goHome.sceneIndex = 0;
         goHome.useScreenFader = true;
@@ -129,7 +129,7 @@ public static class DialogTemplates
     {
         var panel = PanelOf(dialog);
         var size = new Vector2(250, Theme.ButtonHeight);
-        var noButton = Widgets.Button(panel, "No", no, size, new Vector3(-140, -125, 0), Theme.Neutral, Theme.TextLight);
+        var noButton = Widgets.Button(panel, "No", no, size, new Vector3(-140, -125, 0), Theme.Secondary, Theme.TextLight);
         noButton.onClick.AddListener(dialog.OnNoClick);
         var yesButton = Widgets.Button(panel, "Yes", yes, size, new Vector3(140, -125, 0), Theme.Accent, Theme.Ink);
         yesButton.onClick.AddListener(dialog.OnYesClick);

@@ -77,7 +77,7 @@ public static class EditorScreen
         controller.titleText = title;
         controller.levelFiles = LevelsFolder != null ? new LevelFiles(LevelsFolder) : null;
         controller.goodColor = Theme.Positive;
-        controller.badColor = Theme.Negative;
+        controller.badColor = Theme.NegativeOnDark;
         controller.plainColor = Theme.TextLight;
         BuildInputs(canvas, controller);
         BuildButtons(canvas, controller);

@@ -28,7 +28,7 @@ public static class GameScreen
     public const string PauseName = "Pause";
     public const string ShopName = "Get hints";
 
-    public static readonly Color HintBadgeColor = Color.Hex("#E06C5B");
+    public static readonly Color HintBadgeColor = Theme.Negative;
     public static readonly Color TrayPanelColor = Color.Hex("#18213A");
 
     public static void Build()

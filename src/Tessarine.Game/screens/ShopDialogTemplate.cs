@@ -30,11 +30,11 @@ public static class ShopDialogTemplate
         }
 
         var advert = Cell(panel, "WatchAds", IAPManager.ProductDataDict.Count, Theme.Positive);
-        Widgets.Text(advert, "Caption", "Watch an ad", Theme.BodySize, Theme.TextLight, new Vector2(250, 50), new Vector3(0, 30, 0), bold: true);
-        Pill(advert, "+1 hint", Theme.TextLight, Theme.Positive);
+        Widgets.Text(advert, "Caption", "Watch an ad", Theme.BodySize, Theme.Ink, new Vector2(250, 50), new Vector3(0, 30, 0), bold: true);
+        Pill(advert, "+1 hint", Theme.TextLight, Theme.PositiveText);
         advert.GetComponent<Button>()!.onClick.AddListener(dialog.WatchAds);
 
-        var close = Widgets.Button(panel, "Close", "Close", new Vector2(Theme.WideButtonWidth, 90), new Vector3(0, -452, 0), Theme.Neutral, Theme.TextLight);
+        var close = Widgets.Button(panel, "Close", "Close", new Vector2(Theme.WideButtonWidth, 90), new Vector3(0, -452, 0), Theme.Secondary, Theme.TextLight);
         close.gameObject.AddComponent<MyButton>();
         close.onClick.AddListener(dialog.Close);
         BuildPendingPayments(panel, close.gameObject);

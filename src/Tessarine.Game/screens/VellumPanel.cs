@@ -55,12 +55,12 @@ public static class VellumPanel
 
         // The developer rows hang below the toolbar's own row.
         float addressY = -ToolbarHeight / 2 - AddressRowHeight / 2;
-        var back = Widgets.Button(toolbar, "Back", "<", new Vector2(84, 72), new Vector3(-Screen.Width / 2 + 56, addressY, 0), Theme.Neutral, Theme.TextLight);
+        var back = Widgets.Button(toolbar, "Back", "<", new Vector2(84, 72), new Vector3(-Screen.Width / 2 + 56, addressY, 0), Theme.Secondary, Theme.TextLight);
         back.GetComponentInChildren<Label>()!.fontSize = Theme.BodySize;
         back.gameObject.AddComponent<AccessibleInfo>().accessibleName = "Back";
         var address = CheckoutWidgets.Field(toolbar, "InputField", new Vector2(460, 110), new Vector3(-12, addressY + 20, 0), "https://", 2000);
         address.gameObject.Find("Notice")?.SetActive(false);
-        var go = Widgets.Button(toolbar, "Go", "Go", new Vector2(100, 72), new Vector3(Screen.Width / 2 - 64, addressY, 0), Theme.Positive, Theme.TextLight);
+        var go = Widgets.Button(toolbar, "Go", "Go", new Vector2(100, 72), new Vector3(Screen.Width / 2 - 64, addressY, 0), Theme.Positive, Theme.Ink);
         go.GetComponentInChildren<Label>()!.fontSize = Theme.BodySize;
 
         float logY = addressY - AddressRowHeight / 2 - LogRowHeight / 2;
@@ -87,7 +87,7 @@ public static class VellumPanel
             field.gameObject.Find("Title")!.GetComponent<Label>()!.text = title;
             field.gameObject.Find("Notice")?.SetActive(false);
         }
-        var copy = Widgets.Button(layout.Find("js")!, "Copy", "Copy", new Vector2(110, 50), new Vector3(230, 42, 0), Theme.Neutral, Theme.TextLight);
+        var copy = Widgets.Button(layout.Find("js")!, "Copy", "Copy", new Vector2(110, 50), new Vector3(230, 42, 0), Theme.Secondary, Theme.TextLight);
         copy.GetComponentInChildren<Label>()!.fontSize = Theme.SmallSize - 4;
 
         Widgets.Button(layout, "Commit", "Commit", new Vector2(440, Theme.ButtonHeight), new Vector3(0, -330, 0), Theme.Accent, Theme.Ink);
@@ -101,7 +101,7 @@ public static class VellumPanel
         Widgets.Text(card, "Message", VellumCanvas.BrowserMessage, Theme.BodySize - 4, Theme.Ink, new Vector2(560, 60), new Vector3(0, 190, 0), bold: true);
         Widgets.Text(card, "Note", "The payment page opened in your web browser.\nCome back here when you are done.", Theme.SmallSize - 2, Theme.InkSoft,
             new Vector2(560, 90), new Vector3(0, 100, 0));
-        Widgets.Button(layout, "Paid", "I have paid", new Vector2(420, Theme.ButtonHeight), new Vector3(0, -40, 0), Theme.Positive, Theme.TextLight);
+        Widgets.Button(layout, "Paid", "I have paid", new Vector2(420, Theme.ButtonHeight), new Vector3(0, -40, 0), Theme.Positive, Theme.Ink);
         Widgets.Button(layout, "Cancel", "Cancel", new Vector2(420, 90), new Vector3(0, -175, 0), Theme.PanelHeader, Theme.TextLight);
         layout.AddComponent<FocusScope>();
     }
