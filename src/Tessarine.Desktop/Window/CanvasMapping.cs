@@ -1,7 +1,10 @@
-// The one place where window pixels and canvas units meet: the canvas (720 × 1280, origin bottom left, y up) is
-// scaled uniformly into the window (origin top left, y down) and centred, leaving bars on two sides. On a high-DPI
-// display the window has more drawing pixels than the points the pointer reports: drawing uses pixels, and a
-// pointer position is turned into pixels first.
+// The one place where window pixels and canvas units meet. The canvas (origin bottom left, y up) is always 1280 units
+// high. In a portrait window (or one too narrow for the landscape game screen) it is 720 wide, scaled uniformly into
+// the window (origin top left, y down) and centred, leaving bars on two sides. In a landscape window it fills the
+// window at the scale of its height and is as wide as the window says: the game screen puts its tray beside the board
+// there, and the other screens keep their portrait column in the middle. On a high-DPI display the window has more
+// drawing pixels than the points the pointer reports: drawing uses pixels, and a pointer position is turned into
+// pixels first.
 using System.Numerics;
 using Raylib_cs;
 
@@ -9,6 +12,9 @@ namespace Tessarine.Desktop;
 
 public sealed class CanvasMapping
 {
+    /// <summary>The canvas width from which a window is arranged in landscape (the landscape game screen's need).</summary>
+    public static float LandscapeMinWidth => Tessarine.Screens.GameScreenLayout.LandscapeMinWidth;
+
     /// <param name="windowWidth">The window's size in points, the unit of pointer positions.</param>
     /// <param name="pixelRatio">Drawing pixels per point (2 on a typical high-DPI display).</param>
     public CanvasMapping(int windowWidth, int windowHeight, float pixelRatio = 1f)
@@ -18,13 +24,21 @@ public sealed class CanvasMapping
         PixelRatio = pixelRatio > 0 && float.IsFinite(pixelRatio) ? pixelRatio : 1f;
         PixelWidth = WindowWidth * PixelRatio;
         PixelHeight = WindowHeight * PixelRatio;
-        Scale = Math.Min(PixelWidth / Screen.Width, PixelHeight / Screen.Height);
+        float landscapeWidth = Screen.Height * PixelWidth / PixelHeight;
+        IsLandscape = landscapeWidth >= LandscapeMinWidth;
+        CanvasWidth = IsLandscape ? landscapeWidth : Screen.PortraitWidth;
+        Scale = IsLandscape ? PixelHeight / Screen.Height : Math.Min(PixelWidth / Screen.PortraitWidth, PixelHeight / Screen.Height);
         Viewport = new Rectangle(
-            (PixelWidth - Screen.Width * Scale) / 2,
+            (PixelWidth - CanvasWidth * Scale) / 2,
             (PixelHeight - Screen.Height * Scale) / 2,
-            Screen.Width * Scale,
+            CanvasWidth * Scale,
             Screen.Height * Scale);
     }
+
+    /// <summary>True when the canvas is widened to the window (no bars); false for the portrait canvas.</summary>
+    public bool IsLandscape { get; }
+    /// <summary>The canvas width in canvas units; the host hands it to <see cref="Screen.SetWidth"/>.</summary>
+    public float CanvasWidth { get; }
 
     public int WindowWidth { get; }
     public int WindowHeight { get; }
@@ -45,6 +59,10 @@ public sealed class CanvasMapping
     public Vector2 CanvasToWindow(Vector2 canvas) =>
         new(Viewport.X + canvas.X * Scale, Viewport.Y + (Screen.Height - canvas.Y) * Scale);
 
+    /// <summary>A scene point (origin at the canvas centre) in canvas units.</summary>
+    public Vector2 WorldToCanvas(Vector2 world) =>
+        new(world.X / Camera.UnitsPerCanvas + CanvasWidth / 2, world.Y / Camera.UnitsPerCanvas + Screen.Height / 2);
+
     /// <summary>Window pixels per scene unit.</summary>
     public float WorldScale => Scale / Camera.UnitsPerCanvas;
 
@@ -53,7 +71,7 @@ public sealed class CanvasMapping
     {
         float x0 = Math.Min(min.X, min.X + size.X), x1 = Math.Max(min.X, min.X + size.X);
         float y0 = Math.Min(min.Y, min.Y + size.Y), y1 = Math.Max(min.Y, min.Y + size.Y);
-        var topLeft = CanvasToWindow(Camera.WorldToScreenPoint(new Vector3(x0, y1, 0)));
+        var topLeft = CanvasToWindow(WorldToCanvas(new Vector2(x0, y1)));
         return new Rectangle(topLeft.X, topLeft.Y, (x1 - x0) * WorldScale, (y1 - y0) * WorldScale);
     }
 }

@@ -41,6 +41,7 @@ public sealed class FrameLoop(GameWindow window, NodeRenderer renderer, DesktopD
             }
             pause.Watch(window.IsMinimized, window.IsFocused);
             var map = window.Mapping();
+            Screen.SetWidth(map.CanvasWidth);
 
             // Every poll of the window's events is read exactly once: the last frame's poll (in EndDrawing) or the one
             // made after a rest. Polling twice in a row would lose the edges in between (a key let go).

@@ -82,7 +82,7 @@ public sealed class AdOverlay : Behaviour
 
     private void Build(Node root, string title, string message)
     {
-        var shade = new Node("Shade", root) { size = new Vector2(Screen.Width, Screen.Height) };
+        var shade = FillCanvas.Fill(new Node("Shade", root));
         shade.AddComponent<Image>().color = Color.Hex("#0B0E14F5");
 
         var card = new Node("Card", root) { size = new Vector2(600, 760) };

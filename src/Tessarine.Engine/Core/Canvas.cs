@@ -17,6 +17,7 @@ public sealed class Canvas : Behaviour
         };
         var c = n.AddComponent<Canvas>();
         c.sortingOrder = sortingOrder;
+        FillCanvas.Fill(n);
         return c;
     }
 

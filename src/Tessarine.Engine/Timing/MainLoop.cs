@@ -42,6 +42,7 @@ public static class MainLoop
         Audio.Reset();
         MainThread.Reset();
         Time.Reset();
+        Screen.Reset();
         PointerDriver.Reset();
         Pump.Reset();
     }

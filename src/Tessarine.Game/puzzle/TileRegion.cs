@@ -88,7 +88,8 @@ public class TileRegion : Behaviour
             extents.Add(local);
         }
         var (w, h) = extents.Size();
-        transform.localPosition += new Vector3(-w / 2, -h / 2, 0);
+        var s = transform.localScale;
+        transform.localPosition += new Vector3(-w / 2 * s.X, -h / 2 * s.Y, 0);
         transform.size = new Vector2(w, h);
         LoadPieces(gameLevel);
     }
@@ -233,7 +234,8 @@ public class TileRegion : Behaviour
     /// piece lands there only when every tile falls on a free slot.</summary>
     public Spot? Preview(Piece piece, Vector3 point)
     {
-        if (Lattice.Nearest(SlotLayer, 1f, point, MATCH_RADIUS, state.FreeSlotRank) is { } anchor) return Preview(piece, anchor);
+        // The radius grows with the board (a landscape screen draws it larger).
+        if (Lattice.Nearest(SlotLayer, 1f, point, MATCH_RADIUS * transform.localScale.X, state.FreeSlotRank) is { } anchor) return Preview(piece, anchor);
         ClearMarkers();
         piece.matches = new List<Tile>();
         return piece.ShowPreview(null);

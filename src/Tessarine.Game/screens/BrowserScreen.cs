@@ -25,12 +25,12 @@ public static class BrowserScreen
         Themed(background, GameElementColorType.BACKGROUND);
 
         // The bars sit just above the background, under the back button and the hint badge.
-        var topBar = Themed(Widgets.Panel(canvas, "TopBar", new Vector2(Screen.Width, TOP_BAR_HEIGHT), Theme.BackgroundDeep,
-            position: new Vector3(0, Screen.Height / 2 - TOP_BAR_HEIGHT / 2, 0)), GameElementColorType.TOP_BAR);
+        var topBar = Themed(FillCanvas.Fill(Widgets.Panel(canvas, "TopBar", new Vector2(Screen.Width, TOP_BAR_HEIGHT), Theme.BackgroundDeep,
+            position: new Vector3(0, Screen.Height / 2 - TOP_BAR_HEIGHT / 2, 0)), height: false), GameElementColorType.TOP_BAR);
         topBar.raycastTarget = false;
         topBar.gameObject.SetSiblingIndex(background.gameObject.GetSiblingIndex() + 1);
-        var bottomBar = Themed(Widgets.Panel(canvas, "BottomBar", new Vector2(Screen.Width, BOTTOM_BAR_HEIGHT), Theme.BackgroundDeep,
-            position: new Vector3(0, BOTTOM_BAR_Y, 0)), GameElementColorType.BOTTOM_BAR);
+        var bottomBar = Themed(FillCanvas.Fill(Widgets.Panel(canvas, "BottomBar", new Vector2(Screen.Width, BOTTOM_BAR_HEIGHT), Theme.BackgroundDeep,
+            position: new Vector3(0, BOTTOM_BAR_Y, 0)), height: false), GameElementColorType.BOTTOM_BAR);
         bottomBar.raycastTarget = false;
         bottomBar.gameObject.SetSiblingIndex(topBar.gameObject.GetSiblingIndex() + 1);
 

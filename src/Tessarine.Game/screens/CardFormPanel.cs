@@ -58,7 +58,7 @@ public static class CardFormPanel
         root.AddComponent<FocusScope>().defaultButton = confirm;
 
         // Any press while the CVC help shows closes it.
-        var catcher = Widgets.Panel(root, "ClickCVC", root.size, Color.Clear);
+        var catcher = Widgets.Backdrop(root, "ClickCVC", Color.Clear);
         catcher.gameObject.AddComponent<Button>();
         catcher.gameObject.AddComponent<AccessibleInfo>().hidden = true;
 

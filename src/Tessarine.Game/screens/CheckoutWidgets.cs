@@ -18,9 +18,9 @@ public static class CheckoutWidgets
     public static Node Frame(Node root, int sortingOrder, Vector2 panelSize, string title)
     {
         root.localScale = new Vector3(Camera.UnitsPerCanvas, Camera.UnitsPerCanvas, 1);
-        root.size = new Vector2(Screen.Width, Screen.Height);
+        FillCanvas.Fill(root);
         root.AddComponent<Canvas>().sortingOrder = sortingOrder;
-        Widgets.Panel(root, "Dim", root.size, Theme.Dim).raycastTarget = true;
+        Widgets.Backdrop(root, "Dim", Theme.Dim).raycastTarget = true;
         var panel = Widgets.Panel(root, "No_Main", panelSize, Theme.Panel, Theme.PanelCorner).gameObject;
         Widgets.Text(panel, "Title", title, Theme.HeadingSize, Theme.Ink, new Vector2(panelSize.X - 180, 80),
             new Vector3(0, panelSize.Y / 2 - 64, 0), bold: true);

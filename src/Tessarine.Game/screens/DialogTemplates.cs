@@ -79,9 +79,9 @@ public static class DialogTemplates
     /// <summary>Builds the backdrop, the panel with its title and the show and hide animations of a dialog.</summary>
     public static T Frame<T>(Node root, string title, float panelHeight) where T : Dialog, new()
     {
-        root.size = new Vector2(Screen.Width, Screen.Height);
+        FillCanvas.Fill(root);
         var group = root.AddComponent<CanvasGroup>();
-        var dim = Widgets.Panel(root, "Dim", root.size, Theme.Dim);
+        var dim = Widgets.Backdrop(root, "Dim", Theme.Dim);
         dim.raycastTarget = true;
         var panel = Widgets.Panel(root, "Panel", new Vector2(Theme.PanelWidth, panelHeight), Theme.Panel, Theme.PanelCorner).gameObject;
         var titleLabel = Widgets.Text(panel, "Title", title, Theme.HeadingSize, Theme.Ink, new Vector2(Theme.PanelWidth - 60, 80),

@@ -45,7 +45,7 @@ public static class EditorScreen
     public static void Build()
     {
         var canvas = Canvas.Create("Canvas").gameObject;
-        Widgets.Panel(canvas, "Background", new Vector2(Screen.Width, Screen.Height), Theme.Background);
+        Widgets.Backdrop(canvas, "Background", Theme.Background);
         var title = Widgets.Text(canvas, "Title", "Level editor", Theme.HeadingSize, Theme.TextLight, new Vector2(680, 70), new Vector3(0, TitleY, 0), bold: true);
         title.gameObject.AddComponent<ShrinkToFit>();
 

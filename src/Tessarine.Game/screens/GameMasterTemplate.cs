@@ -13,7 +13,7 @@ public static class GameMasterTemplate
     public static readonly Prefab Prefab = new("GameMaster", root =>
     {
         root.localScale = new Vector3(Camera.UnitsPerCanvas, Camera.UnitsPerCanvas, 1);
-        root.size = new Vector2(Screen.Width, Screen.Height);
+        FillCanvas.Fill(root);
         root.AddComponent<Canvas>().sortingOrder = SORTING_ORDER;
         root.AddComponent<GameMaster>();
         root.AddComponent<DDOLCameraUI>();
@@ -34,7 +34,7 @@ public static class GameMasterTemplate
     {
         var notice = node.AddComponent<AddressNotice>();
         var panel = Widgets.FullScreen(node, "Panel");
-        Widgets.Panel(panel, "Dim", panel.size, Theme.Dim).raycastTarget = true;
+        Widgets.Backdrop(panel, "Dim", Theme.Dim).raycastTarget = true;
         var card = Widgets.Panel(panel, "Card", new Vector2(Theme.PanelWidth, 520), Theme.Panel, Theme.PanelCorner).gameObject;
         card.AddComponent<AccessibleInfo>().role = AccessibleRole.Dialog;
         card.GetComponent<AccessibleInfo>()!.accessibleName = AddressNotice.TITLE;

@@ -10,6 +10,9 @@ public static class GamePlayControls
 {
     public const float BottomRowY = -595;
     public const float TipY = -150;
+    public const float UndoX = -265;
+    public const float RedoX = -95;
+    public const float KeysX = 265;
     public static readonly Vector2 SmallButtonSize = new(150, 72);
 
     public static void Build(Node canvas, MainController controller, TileRegion board)
@@ -17,11 +20,11 @@ public static class GamePlayControls
         var row = new Node("BottomBar", canvas) { localPosition = new Vector3(0, BottomRowY, 0) };
         var history = controller.gameObject.AddComponent<PlayHistory>();
         history.tileRegion = board;
-        history.undoButton = SmallButton(row, "Undo", "Undo", new Vector3(-265, 0, 0));
+        history.undoButton = SmallButton(row, "Undo", "Undo", new Vector3(UndoX, 0, 0));
         history.undoButton.onClick.AddListener(history.Undo);
-        history.redoButton = SmallButton(row, "Redo", "Redo", new Vector3(-95, 0, 0));
+        history.redoButton = SmallButton(row, "Redo", "Redo", new Vector3(RedoX, 0, 0));
         history.redoButton.onClick.AddListener(history.Redo);
-        var keysButton = SmallButton(row, "Keys", "Keys ?", new Vector3(265, 0, 0));
+        var keysButton = SmallButton(row, "Keys", "Keys ?", new Vector3(KeysX, 0, 0));
         keysButton.onClick.AddListener(ShortcutKeys.Toggle);
         keysButton.gameObject.AddComponent<AccessibleInfo>().accessibleName = "Keys";
 

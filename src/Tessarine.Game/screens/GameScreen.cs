@@ -1,5 +1,6 @@
-// The game screen (scenes 1, 3 and "Main"): the board centred in the upper part, the tray below it, the level number,
-// the pause and hint buttons, the drop-preview markers, the hint layer, and a notice for a level that cannot be loaded.
+// The game screen (scenes 1, 3 and "Main"): the board centred in the upper part, the tray below it (beside it in a
+// landscape window, see GameScreenLayout), the level number, the pause and hint buttons, the drop-preview markers, the
+// hint layer, and a notice for a level that cannot be loaded.
 using System.Numerics;
 using Tessarine.Accessibility;
 using Tessarine.Editor;
@@ -21,6 +22,10 @@ public static class GameScreen
     public static readonly Vector3 TrayCenter = new(0, -390, 0);
     public static readonly Vector2 TrayPanelSize = new(700, 330);
     public const float TopBarY = 560;
+    public const float PauseX = -280;
+    public const float HintX = 255;
+    public static readonly Vector2 PauseSize = new(110, 100);
+    public static readonly Vector2 HintSize = new(170, 100);
     // On the bottom row, between Redo and Keys.
     public static readonly Vector3 EditorBackPosition = new(95, GamePlayControls.BottomRowY, 0);
 
@@ -35,7 +40,7 @@ public static class GameScreen
     {
         KeptServices.Create();
         var canvas = Canvas.Create("Canvas").gameObject;
-        Widgets.Panel(canvas, "Background", new Vector2(Screen.Width, Screen.Height), Theme.Background);
+        Widgets.Backdrop(canvas, "Background", Theme.Background);
         var purchaser = new Node("Purchaser", canvas).AddComponent<Purchaser>();
         purchaser.isEnable = Services.Settings.GetBool(Purchaser.SETTING, true);
 
@@ -69,8 +74,20 @@ public static class GameScreen
         board.markers.objectPrefab = Marker;
         board.onComplete = controller.OnComplete;
         GamePlayControls.Build(canvas, controller, board);
-        if (EditorTrial.Active) BuildBackToEditor(canvas, controller);
+        var editorBack = EditorTrial.Active ? BuildBackToEditor(canvas, controller) : null;
         BuildLevelError(canvas, controller);
+
+        var layout = canvas.AddComponent<GameScreenLayout>();
+        layout.board = boardNode;
+        layout.tray = tray;
+        layout.hand = registry.dragRegion;
+        layout.pause = canvas.Find("TopBar/Pause");
+        layout.hint = canvas.Find("TopBar/Hint");
+        layout.undo = canvas.Find("BottomBar/Undo");
+        layout.redo = canvas.Find("BottomBar/Redo");
+        layout.keys = canvas.Find("BottomBar/Keys");
+        layout.editorBack = editorBack;
+        layout.tip = canvas.Find("Tip");
 
         var templates = DialogTemplates.All();
         templates[(int)DialogType.Complete] = CompleteDialogTemplate.Prefab;
@@ -83,14 +100,14 @@ public static class GameScreen
         var bar = new Node("TopBar", canvas) { localPosition = new Vector3(0, TopBarY, 0), size = new Vector2(Screen.Width, 140) };
         var controller = bar.AddComponent<MainController>();
 
-        var pause = Widgets.Button(bar, "Pause", "II", new Vector2(110, 100), new Vector3(-280, 0, 0), Theme.PanelHeader, Theme.TextLight);
+        var pause = Widgets.Button(bar, "Pause", "II", PauseSize, new Vector3(PauseX, 0, 0), Theme.PanelHeader, Theme.TextLight);
         pause.gameObject.AddComponent<ButtonPause>();
         pause.gameObject.AddComponent<AccessibleInfo>().accessibleName = PauseName;
 
         Widgets.Text(bar, "LevelCaption", "LEVEL", Theme.SmallSize, Theme.Neutral, new Vector2(240, 36), new Vector3(0, 34, 0), bold: true);
         controller.levelText = Widgets.Text(bar, "LevelText", "", Theme.HeadingSize, Theme.TextLight, new Vector2(240, 70), new Vector3(0, -16, 0), bold: true);
 
-        var hint = Widgets.Button(bar, "Hint", "Hint", new Vector2(170, 100), new Vector3(255, 0, 0), Theme.Accent, Theme.Ink);
+        var hint = Widgets.Button(bar, "Hint", "Hint", HintSize, new Vector3(HintX, 0, 0), Theme.Accent, Theme.Ink);
         var caption = hint.GetComponentInChildren<Label>()!;
         caption.transform.localPosition = new Vector3(-42, 0, 0);
         caption.fontSize = Theme.ButtonTextSize - 6;
@@ -128,7 +145,7 @@ public static class GameScreen
     }
 
     // A level played from the level editor keeps no progress; Back (or the back key) returns to the editor.
-    private static void BuildBackToEditor(Node canvas, MainController controller)
+    private static Node BuildBackToEditor(Node canvas, MainController controller)
     {
         controller.keepsProgress = false;
         var back = GamePlayControls.SmallButton(canvas, "BackToEditor", "Back", EditorBackPosition);
@@ -137,6 +154,7 @@ public static class GameScreen
         goBack.useScreenFader = true;
         // The back key goes through keyboard play, which puts a carried piece back first.
         controller.GetComponent<KeyboardPlay>()!.onBack = goBack.OnButtonClick;
+        return back.gameObject;
     }
 
     // ---- prototypes ----

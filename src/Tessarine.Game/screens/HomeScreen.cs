@@ -20,7 +20,7 @@ public static class HomeScreen
         AdsTemplate.Prefab.Instantiate();
 
         var canvas = Canvas.Create("Canvas").gameObject;
-        Widgets.Panel(canvas, "Background", new Vector2(Screen.Width, Screen.Height), Theme.Background);
+        Widgets.Backdrop(canvas, "Background", Theme.Background);
         Widgets.Panel(canvas, "Glow", new Vector2(600, 600), Theme.BackgroundDeep, 300, new Vector3(0, 310, 0));
         BuildEmblem(new Node("Emblem", canvas) { localPosition = new Vector3(0, 360, 0) });
         Widgets.Text(canvas, "Title", "Tessarine", Theme.TitleSize, Theme.TextLight, new Vector2(680, 130), new Vector3(0, 130, 0), bold: true);

@@ -19,7 +19,7 @@ public static class SelectionWidgets
         AdsTemplate.Prefab.Instantiate();
 
         var canvas = Canvas.Create("Canvas").gameObject;
-        Widgets.Panel(canvas, "Background", new Vector2(Screen.Width, Screen.Height), Theme.Background);
+        Widgets.Backdrop(canvas, "Background", Theme.Background);
         var controller = canvas.AddComponent<T>();
         controller.gameMaster = GameMasterTemplate.Prefab;
         controller.sceneName = sceneName;

@@ -15,6 +15,8 @@ public static class VellumPanel
     private const float AddressRowHeight = 96;
     private const float LogRowHeight = 64;
     private const float Top = Screen.Height / 2;
+    // The page and its toolbar keep the portrait column; the backdrops cover the whole canvas.
+    private const float Width = Screen.PortraitWidth;
 
     /// <summary>The live web view; VellumCanvas places each copy where the template or its page rectangle says.</summary>
     public static readonly Prefab WebViewPrefab = new("Vellum", root => root.AddComponent<WebView>());
@@ -22,7 +24,7 @@ public static class VellumPanel
     public static readonly Prefab Prefab = new("VellumCanvas", root =>
     {
         root.localScale = new Vector3(Camera.UnitsPerCanvas, Camera.UnitsPerCanvas, 1);
-        root.size = new Vector2(Screen.Width, Screen.Height);
+        FillCanvas.Fill(root);
         root.AddComponent<Canvas>().sortingOrder = SortingOrder;
 
         BuildMobilePlatform(Widgets.FullScreen(root, "MobilePlatform"));
@@ -35,46 +37,46 @@ public static class VellumPanel
     private static void BuildMobilePlatform(Node layout)
     {
         // Dark until the page's first picture covers it, so opening a page flashes no white screen.
-        Widgets.Panel(layout, "Backdrop", layout.size, Theme.Background).raycastTarget = true;
+        Widgets.Backdrop(layout, "Backdrop", Theme.Background).raycastTarget = true;
 
         // Where the page goes: under the toolbar, or under its developer rows when they are shown.
         float pageHeight = Screen.Height - ToolbarHeight;
-        var webRect = new Node("WebRect", layout) { size = new Vector2(Screen.Width, pageHeight), localPosition = new Vector3(0, -ToolbarHeight / 2, 0) };
+        var webRect = new Node("WebRect", layout) { size = new Vector2(Width, pageHeight), localPosition = new Vector3(0, -ToolbarHeight / 2, 0) };
         float devpHeight = pageHeight - AddressRowHeight - LogRowHeight;
-        new Node("DevpWebRect", layout) { size = new Vector2(Screen.Width, devpHeight), localPosition = new Vector3(0, -Screen.Height / 2 + devpHeight / 2, 0) };
+        new Node("DevpWebRect", layout) { size = new Vector2(Width, devpHeight), localPosition = new Vector3(0, -Screen.Height / 2 + devpHeight / 2, 0) };
         var template = new Node("Vellum", layout) { size = webRect.size, localPosition = webRect.localPosition };
         template.AddComponent<WebView>();
         template.SetActive(false);
 
-        var toolbar = new Node("Toolbar", layout) { size = new Vector2(Screen.Width, ToolbarHeight), localPosition = new Vector3(0, Top - ToolbarHeight / 2, 0) };
+        var toolbar = new Node("Toolbar", layout) { size = new Vector2(Width, ToolbarHeight), localPosition = new Vector3(0, Top - ToolbarHeight / 2, 0) };
         toolbar.AddComponent<Image>().color = Theme.PanelHeader;
         var caption = Widgets.Text(toolbar, "Caption", "Secure payment", Theme.BodySize, Theme.TextLight, new Vector2(420, 60), new Vector3(-120, 0, 0), bold: true);
         caption.alignment = TextAlign.Left;
-        var close = Widgets.Button(toolbar, "Close", "Close", new Vector2(170, 76), new Vector3(Screen.Width / 2 - 105, 0, 0), Theme.Accent, Theme.Ink);
+        var close = Widgets.Button(toolbar, "Close", "Close", new Vector2(170, 76), new Vector3(Width / 2 - 105, 0, 0), Theme.Accent, Theme.Ink);
         close.GetComponentInChildren<Label>()!.fontSize = Theme.BodySize;
 
         // The developer rows hang below the toolbar's own row.
         float addressY = -ToolbarHeight / 2 - AddressRowHeight / 2;
-        var back = Widgets.Button(toolbar, "Back", "<", new Vector2(84, 72), new Vector3(-Screen.Width / 2 + 56, addressY, 0), Theme.Secondary, Theme.TextLight);
+        var back = Widgets.Button(toolbar, "Back", "<", new Vector2(84, 72), new Vector3(-Width / 2 + 56, addressY, 0), Theme.Secondary, Theme.TextLight);
         back.GetComponentInChildren<Label>()!.fontSize = Theme.BodySize;
         back.gameObject.AddComponent<AccessibleInfo>().accessibleName = "Back";
         var address = CheckoutWidgets.Field(toolbar, "InputField", new Vector2(460, 110), new Vector3(-12, addressY + 20, 0), "https://", 2000);
         address.gameObject.Find("Notice")?.SetActive(false);
-        var go = Widgets.Button(toolbar, "Go", "Go", new Vector2(100, 72), new Vector3(Screen.Width / 2 - 64, addressY, 0), Theme.Positive, Theme.Ink);
+        var go = Widgets.Button(toolbar, "Go", "Go", new Vector2(100, 72), new Vector3(Width / 2 - 64, addressY, 0), Theme.Positive, Theme.Ink);
         go.GetComponentInChildren<Label>()!.fontSize = Theme.BodySize;
 
         float logY = addressY - AddressRowHeight / 2 - LogRowHeight / 2;
-        var log = new Node("DescScrollView", toolbar) { size = new Vector2(Screen.Width, LogRowHeight), localPosition = new Vector3(0, logY, 0) };
+        var log = new Node("DescScrollView", toolbar) { size = new Vector2(Width, LogRowHeight), localPosition = new Vector3(0, logY, 0) };
         log.AddComponent<Image>().color = Theme.BackgroundDeep;
         log.AddComponent<Mask>();
         var viewport = new Node("Viewport", log) { size = log.size };
-        var content = Widgets.Text(viewport, "Content", "", Theme.SmallSize - 6, Theme.TextLight, new Vector2(Screen.Width - 24, LogRowHeight));
+        var content = Widgets.Text(viewport, "Content", "", Theme.SmallSize - 6, Theme.TextLight, new Vector2(Width - 24, LogRowHeight));
         content.alignment = TextAlign.Left;
     }
 
     private static void BuildEditor(Node layout)
     {
-        Widgets.Panel(layout, "Dim", layout.size, Theme.Dim).raycastTarget = true;
+        Widgets.Backdrop(layout, "Dim", Theme.Dim).raycastTarget = true;
         var panel = Widgets.Panel(layout, "No_Main", new Vector2(660, 1100), Theme.Panel, Theme.PanelCorner).gameObject;
         Widgets.Text(panel, "Title", "Development mode", Theme.HeadingSize, Theme.Ink, new Vector2(560, 80), new Vector3(0, 480, 0), bold: true);
         Widgets.Text(panel, "Hint", "Pay in the browser, then enter the end address.", Theme.SmallSize - 2, Theme.InkSoft, new Vector2(600, 40), new Vector3(0, 420, 0));
@@ -96,7 +98,7 @@ public static class VellumPanel
 
     private static void BuildBrowser(Node layout)
     {
-        Widgets.Panel(layout, "Dim", layout.size, Theme.Dim).raycastTarget = true;
+        Widgets.Backdrop(layout, "Dim", Theme.Dim).raycastTarget = true;
         var card = Widgets.Panel(layout, "No_Main", new Vector2(Theme.PanelWidth, 560), Theme.Panel, Theme.PanelCorner).gameObject;
         Widgets.Text(card, "Message", VellumCanvas.BrowserMessage, Theme.BodySize - 4, Theme.Ink, new Vector2(560, 60), new Vector3(0, 190, 0), bold: true);
         Widgets.Text(card, "Note", "The payment page opened in your web browser.\nCome back here when you are done.", Theme.SmallSize - 2, Theme.InkSoft,

@@ -11,7 +11,7 @@ public static class WaittingPanel
     /// <summary>One wait cell: a dimmed backdrop that blocks pointer and keys, a box with a spinner and "Content/Text".</summary>
     public static readonly Prefab CellTemp = new("CellTemp", cell =>
     {
-        cell.size = new Vector2(Screen.Width, Screen.Height);
+        FillCanvas.Fill(cell);
         var backdrop = cell.AddComponent<Image>();
         backdrop.color = Color.Hex("#00000099");
         // A focus scope with nothing to focus: while the cell is up, Tab and Enter reach no button under it.
@@ -39,7 +39,7 @@ public static class WaittingPanel
     public static readonly Prefab Panel = new("WaittingUI", root =>
     {
         root.localScale = new Vector3(Camera.UnitsPerCanvas, Camera.UnitsPerCanvas, 1);
-        root.size = new Vector2(Screen.Width, Screen.Height);
+        FillCanvas.Fill(root);
         root.AddComponent<Canvas>().sortingOrder = SortingOrder;
         CellTemp.Instantiate(root);
         root.AddComponent<WaittingUI>().cellPrefab = CellTemp;

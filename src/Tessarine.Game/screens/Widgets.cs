@@ -34,6 +34,9 @@ public static class Widgets
         return button;
     }
 
-    public static Node FullScreen(Node parent, string name) =>
-        new(name, parent) { size = new Vector2(Screen.Width, Screen.Height) };
+    /// <summary>A node over the whole canvas, which follows the canvas when the window changes shape.</summary>
+    public static Node FullScreen(Node parent, string name) => FillCanvas.Fill(new Node(name, parent));
+
+    /// <summary>A plain panel over the whole canvas (a background, a dim backdrop).</summary>
+    public static Image Backdrop(Node parent, string name, Color color) => FillCanvas.Fill(Panel(parent, name, new Vector2(Screen.Width, Screen.Height), color));
 }
