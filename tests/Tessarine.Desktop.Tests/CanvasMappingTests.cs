@@ -1,4 +1,6 @@
-// The letterbox arithmetic between window pixels and canvas units, at window scales other than 1.
+// The arithmetic between window pixels and canvas units in both arrangements, at window scales other than 1: the
+// portrait canvas letterboxed into a window too narrow for the landscape game screen, and the canvas widened to a
+// landscape window.
 using System.Numerics;
 using Tessarine.Desktop;
 
@@ -10,11 +12,13 @@ public class CanvasMappingTests
     // window, expected scale, expected viewport (x, y, width, height)
     [InlineData(540, 960, 0.75f, 0f, 0f, 540f, 960f)]
     [InlineData(1000, 900, 0.703125f, 246.875f, 0f, 506.25f, 900f)]
-    [InlineData(1280, 720, 0.5625f, 437.5f, 0f, 405f, 720f)]
+    [InlineData(1200, 1000, 0.78125f, 318.75f, 0f, 562.5f, 1000f)]    // 1536 canvas units wide would be too narrow
     [InlineData(720, 2000, 1f, 0f, 360f, 720f, 1280f)]
-    public void Canvas_is_scaled_uniformly_and_centred(int w, int h, float scale, float x, float y, float vw, float vh)
+    public void A_portrait_canvas_is_scaled_uniformly_and_centred(int w, int h, float scale, float x, float y, float vw, float vh)
     {
         var map = new CanvasMapping(w, h);
+        Assert.False(map.IsLandscape);
+        Assert.Equal(720f, map.CanvasWidth);
 
         Assert.Equal(scale, map.Scale, 5);
         Assert.Equal(x, map.Viewport.X, 3);
@@ -42,6 +46,56 @@ public class CanvasMappingTests
             AssertNear(canvas, map.WindowToCanvas(window));
             AssertNear(window, map.CanvasToWindow(canvas));
         }
+    }
+
+    [Theory]
+    // window, canvas width; the scale is the window height over 1280 and the canvas fills the window
+    [InlineData(1280, 720, 2275.5556f)]
+    [InlineData(1920, 1080, 2275.5556f)]
+    [InlineData(1600, 1200, 1706.6667f)]
+    [InlineData(1300, 1040, 1600f)]
+    public void A_landscape_canvas_fills_the_window_at_the_scale_of_its_height(int w, int h, float canvasWidth)
+    {
+        var map = new CanvasMapping(w, h);
+
+        Assert.True(map.IsLandscape);
+        Assert.Equal(canvasWidth, map.CanvasWidth, 2);
+        Assert.Equal(h / 1280f, map.Scale, 5);
+        Assert.Equal(0f, map.Viewport.X, 2);
+        Assert.Equal(0f, map.Viewport.Y, 2);
+        Assert.Equal(w, map.Viewport.Width, 2);
+        Assert.Equal(h, map.Viewport.Height, 2);
+        Assert.True(map.CanvasWidth >= CanvasMapping.LandscapeMinWidth);
+    }
+
+    [Fact]
+    public void The_landscape_canvas_maps_corners_centre_and_world_rectangles_both_ways()
+    {
+        var map = new CanvasMapping(1280, 720);
+        float cw = map.CanvasWidth;
+        var cases = new (Vector2 window, Vector2 canvas)[]
+        {
+            (new(0, 720), new(0, 0)),
+            (new(1280, 0), new(cw, 1280)),
+            (new(640, 360), new(cw / 2, 640)),
+            (new(320, 180), new(cw / 4, 960)),
+        };
+        foreach (var (window, canvas) in cases)
+        {
+            AssertNear(canvas, map.PointerToCanvas(window));
+            AssertNear(window, map.CanvasToWindow(canvas));
+        }
+        // A 1 × 1 scene-unit square at the canvas centre: 100 canvas units, 56.25 pixels.
+        var r = map.WorldRectToWindow(Vector2.Zero, Vector2.One);
+        Assert.Equal(640f, r.X, 3);
+        Assert.Equal(360f - 56.25f, r.Y, 3);
+        Assert.Equal(56.25f, r.Width, 3);
+        // The same window on a display with two pixels per point: drawn in pixels, pointed at in points.
+        var sharp = new CanvasMapping(1280, 720, 2f);
+        Assert.Equal(cw, sharp.CanvasWidth, 3);
+        Assert.Equal(1.125f, sharp.Scale, 5);
+        AssertNear(new Vector2(cw / 2, 640), sharp.PointerToCanvas(new Vector2(640, 360)));
+        AssertNear(new Vector2(1280, 720), sharp.CanvasToWindow(new Vector2(cw / 2, 640)));
     }
 
     [Fact]

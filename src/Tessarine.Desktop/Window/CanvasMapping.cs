@@ -28,11 +28,13 @@ public sealed class CanvasMapping
         IsLandscape = landscapeWidth >= LandscapeMinWidth;
         CanvasWidth = IsLandscape ? landscapeWidth : Screen.PortraitWidth;
         Scale = IsLandscape ? PixelHeight / Screen.Height : Math.Min(PixelWidth / Screen.PortraitWidth, PixelHeight / Screen.Height);
-        Viewport = new Rectangle(
-            (PixelWidth - CanvasWidth * Scale) / 2,
-            (PixelHeight - Screen.Height * Scale) / 2,
-            CanvasWidth * Scale,
-            Screen.Height * Scale);
+        Viewport = IsLandscape
+            ? new Rectangle(0, 0, PixelWidth, PixelHeight)
+            : new Rectangle(
+                (PixelWidth - CanvasWidth * Scale) / 2,
+                (PixelHeight - Screen.Height * Scale) / 2,
+                CanvasWidth * Scale,
+                Screen.Height * Scale);
     }
 
     /// <summary>True when the canvas is widened to the window (no bars); false for the portrait canvas.</summary>
