@@ -125,7 +125,7 @@ public static class EditorScreen
         controller.mapButton = ActionButton(row, "Map", "Board", new Vector3(-264, 0, 0), Theme.PanelHeader, Theme.TextLight, controller.GeneratePositions);
         controller.piecesButton = ActionButton(row, "Pieces", "Piece", new Vector3(-88, 0, 0), Theme.PanelHeader, Theme.TextLight, controller.GeneratePieces);
         controller.applyButton = ActionButton(row, "Apply", "Apply", new Vector3(88, 0, 0), Theme.PanelHeader, Theme.TextLight, controller.ApplyLevel);
-        controller.playButton = ActionButton(row, "Play", "Play", new Vector3(264, 0, 0), Theme.Positive, Theme.TextLight, controller.Play);
+        controller.playButton = ActionButton(row, "Play", "Play", new Vector3(264, 0, 0), Theme.Positive, Theme.Ink, controller.Play);
     }
 
     private static Button ActionButton(Node parent, string name, string caption, Vector3 position, Color color, Color textColor, Action onClick)

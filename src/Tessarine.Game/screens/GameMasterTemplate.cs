@@ -1,5 +1,6 @@
 // The kept objects of the whole run, built once by the first scene controller that finds none: the game master
-// with sound, music, the build config, the event hub, the toast, the save notice, the fader and the analytics ping.
+// with sound, music, the build config, the event hub, the toast, the save notice, the notice of an address no program
+// opened, the fader and the analytics ping.
 using System.Numerics;
 using Tessarine.Shell;
 
@@ -39,10 +40,11 @@ public static class GameMasterTemplate
         card.AddComponent<AccessibleInfo>().role = AccessibleRole.Dialog;
         card.GetComponent<AccessibleInfo>()!.accessibleName = AddressNotice.TITLE;
         Widgets.Text(card, "Title", AddressNotice.TITLE, Theme.BodySize + 4, Theme.Ink, new Vector2(Theme.PanelWidth - 60, 70), new Vector3(0, 190, 0), bold: true);
-        Widgets.Text(card, "Message", AddressNotice.MESSAGE, Theme.SmallSize, Theme.InkSoft, new Vector2(Theme.PanelWidth - 80, 90), new Vector3(0, 100, 0));
+        Widgets.Text(card, "Message", AddressNotice.MESSAGE, Theme.SmallSize - 2, Theme.InkSoft, new Vector2(Theme.PanelWidth - 80, 90), new Vector3(0, 100, 0));
         var address = Widgets.Panel(card, "AddressBox", new Vector2(Theme.PanelWidth - 80, 80), Color.White, 14, new Vector3(0, 0, 0));
         address.raycastTarget = false;
         notice.addressText = Widgets.Text(address.gameObject, "Address", "", Theme.SmallSize, Theme.Ink, new Vector2(Theme.PanelWidth - 100, 70), bold: true);
+        notice.addressText.gameObject.AddComponent<ShrinkToFit>();
         var size = new Vector2(240, 96);
         var close = Widgets.Button(card, "Close", "Close", size, new Vector3(-130, -170, 0), Theme.PanelHeader, Theme.TextLight);
         close.onClick.AddListener(notice.Close);

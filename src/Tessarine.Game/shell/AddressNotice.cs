@@ -6,7 +6,7 @@ namespace Tessarine.Shell;
 public class AddressNotice : Behaviour
 {
     public const string TITLE = "Could not open the address";
-    public const string MESSAGE = "No program on this computer opened it. Copy it and open it yourself:";
+    public const string MESSAGE = "No program here could open it.\nCopy it and open it yourself:";
     public const string COPY = "Copy";
     public const string COPIED = "Copied";
 

@@ -1,7 +1,7 @@
 // Readable text: every label the screens and dialogs draw reaches a WCAG contrast of 4.5:1 against what is drawn
 // under it. The colours come from the built templates themselves (Theme and each builder's own): each label's
 // background is the stack of plain images under its centre, blended in drawing order. Labels over pictures are left
-// out (their backgrounds are the pictures' pixels, not one colour).
+// out (their backgrounds are the pictures' pixels, not one colour), and so are the captions of disabled buttons.
 using System.Globalization;
 using System.Numerics;
 using Tessarine.Browser;
@@ -71,7 +71,7 @@ public sealed class ContrastTests
             {
                 if (b is Image { enabled: true } image && image.drawColor.a > 0.02f && size.X != 0 && size.Y != 0)
                     painted.Add((lo, hi, image.drawColor, image.sprite != null));
-                if (b is Label { enabled: true } label && label.text.Trim().Length > 0 && label.drawColor.a > 0.02f)
+                if (b is Label { enabled: true } label && label.text.Trim().Length > 0 && label.drawColor.a > 0.02f && !OnADisabledButton(node))
                 {
                     var centre = (lo + hi) / 2;
                     var under = new Color(0, 0, 0, 1);
@@ -89,6 +89,14 @@ public sealed class ContrastTests
         }
         foreach (var root in Canvas.RootsInDrawOrder()) Visit(root, root.name);
         return pairs;
+    }
+
+    // WCAG leaves out the text of controls that cannot be used now (a greyed-out button).
+    private static bool OnADisabledButton(Node node)
+    {
+        for (var n = node; n != null; n = n.Parent)
+            if (n.GetComponent<Button>() is { } button) return !button.IsInteractable();
+        return false;
     }
 
     private void Settle() => game.Advance(1.5f);
@@ -109,13 +117,21 @@ public sealed class ContrastTests
             case "levels": game.LoadScene(LevelSelectScreen.SCENE_INDEX); break;
             case "game": new PuzzleDriver(game).Open(1, 2); break;
             case "editor": game.LoadScene(EditorScreen.SCENE_INDEX); break;
-            case "editor, a record that breaks a rule":
+            case "editor, a level loaded":
+                var folder = Path.Combine(Path.GetTempPath(), "tessarine-contrast-" + Guid.NewGuid().ToString("N"));
+                var world = Path.Combine(folder, "World_1");
+                Directory.CreateDirectory(world);
+                File.Copy(Path.Combine(AppContext.BaseDirectory, "content", "Levels", "World_1", "Level_1.asset"), Path.Combine(world, "Level_1.asset"));
+                EditorScreen.UseLevelsFolder(folder);
                 game.LoadScene(EditorScreen.SCENE_INDEX);
                 Settle();
-                var editor = MakeLevelController.instance!;
-                editor.levelInput!.text = "59";
-                editor.OnLoadClick();
-                editor.GeneratePositions();
+                MakeLevelController.instance!.OnLoadClick();
+                Assert.True(MakeLevelController.instance.CanPlay);
+                break;
+            case "editor, a message":
+                game.LoadScene(EditorScreen.SCENE_INDEX);
+                Settle();
+                MakeLevelController.instance!.OnLoadClick(); // no levels folder: a warning line
                 break;
             case "level error":
                 new PuzzleDriver(game, new LevelResources().With(1, 2, "{}")).Open(1, 2);
@@ -162,7 +178,8 @@ public sealed class ContrastTests
     [InlineData("levels")]
     [InlineData("game")]
     [InlineData("editor")]
-    [InlineData("editor, a record that breaks a rule")]
+    [InlineData("editor, a level loaded")]
+    [InlineData("editor, a message")]
     [InlineData("level error")]
     [InlineData("keys")]
     [InlineData("gift")]
