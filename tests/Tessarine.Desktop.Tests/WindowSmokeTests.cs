@@ -26,24 +26,44 @@ public class WindowSmokeTests
     }
 
     [DisplayFact]
-    public void Wide_window_letterboxes_the_canvas_between_bars()
+    public void A_window_too_narrow_for_landscape_letterboxes_the_canvas_between_bars()
     {
         using var dir = new TempFolder();
         var png = dir.File("wide.png");
 
-        var r = DesktopProcess.Run(Timeout, "--screenshot", png, "--frames", "5", "--width", "1280", "--height", "720", "--data-dir", dir.Path);
+        var r = DesktopProcess.Run(Timeout, "--screenshot", png, "--frames", "5", "--width", "1100", "--height", "1000", "--data-dir", dir.Path);
 
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Errors}");
         var p = Picture.Load(png);
-        Assert.Equal((1280, 720), (p.Width, p.Height));
+        Assert.Equal((1100, 1000), (p.Width, p.Height));
         var bar = GameWindow.BarColor;
         uint barColour = Picture.Rgba(bar.R, bar.G, bar.B);
-        // The canvas is 405 pixels wide in the middle: x 437.5 to 842.5.
-        Assert.Equal(1, p.DistinctColours(0, 0, 437, 720));
-        Assert.Equal(1, p.DistinctColours(843, 0, 1280, 720));
+        // The canvas is 562.5 pixels wide in the middle: x 268.75 to 831.25.
+        Assert.Equal(1, p.DistinctColours(0, 0, 268, 1000));
+        Assert.Equal(1, p.DistinctColours(832, 0, 1100, 1000));
         Assert.Equal(barColour, p.At(0, 0));
-        Assert.Equal(barColour, p.At(1279, 719));
-        Assert.True(p.DistinctColours(438, 0, 842, 720) >= 8, "the canvas is nearly blank");
+        Assert.Equal(barColour, p.At(1099, 999));
+        Assert.True(p.DistinctColours(270, 0, 830, 1000) >= 8, "the canvas is nearly blank");
+    }
+
+    [DisplayFact]
+    public void A_landscape_window_shows_the_game_screen_across_its_width()
+    {
+        using var dir = new TempFolder();
+        var png = dir.File("landscape.png");
+
+        var r = DesktopProcess.Run(Timeout, "--screenshot", png, "--frames", "10", "--width", "1280", "--height", "720", "--level", "4", "55", "--data-dir", dir.Path);
+
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Errors}");
+        var p = Picture.Load(png);
+        var bar = GameWindow.BarColor;
+        uint barColour = Picture.Rgba(bar.R, bar.G, bar.B);
+        // No bars: the background reaches the corners, and the board (left) and the tray (right) lie outside the
+        // middle column a portrait canvas would use (x 437 to 843).
+        Assert.NotEqual(barColour, p.At(0, 0));
+        Assert.NotEqual(barColour, p.At(1279, 719));
+        Assert.True(p.DistinctColours(40, 150, 430, 600) >= 8, "nothing drawn left of the middle: no board");
+        Assert.True(p.DistinctColours(850, 250, 1240, 520) >= 8, "nothing drawn right of the middle: no tray");
     }
 
     [DisplayFact]
