@@ -51,6 +51,11 @@ public sealed class PaymentPageFixture : IAsyncDisposable
         Services.WebViews = fixture.WebViews;
         KeptServices.Create();
         Pump.Frames(2);
+        // The start's check of pending orders comes two engine seconds in. Let it pass (there is nothing to check yet)
+        // before the test buys: otherwise it may ask about the order just launched and hold the order query's endpoint
+        // while the page confirms, however the frames and the sockets of a loaded machine interleave.
+        Pump.Seconds(IAPManager.PendingCheckDelay + 0.1f);
+        Assert.True(Pump.Until(() => IAPManager.Instance?.recovery?.IsRunning != true, 10));
         FunctionDefine.Instance!.chargeFailCallBackParams1 += c => fixture.Failed.Add(c.id);
         return fixture;
     }
