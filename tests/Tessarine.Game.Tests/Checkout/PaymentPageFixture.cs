@@ -35,6 +35,9 @@ public sealed class PaymentPageFixture : IAsyncDisposable
         Http.Urls.Count(u => u.Contains("/client/orders/query?", StringComparison.Ordinal) && u.Contains("&pay_status=" + payStatus + "&", StringComparison.Ordinal));
     public ScriptedWebViews WebViews { get; } = new();
     public List<int> Failed { get; } = new();
+    /// <summary>The wait cells the request runner asked for, in order: heard as they open, since an answer on a fast
+    /// (or a busy) machine may come back within the very frame that sent its request.</summary>
+    public List<string> WaitsShown { get; } = new();
     public VellumCanvas Canvas => VellumCanvas.Instance!;
     public ScriptedWebPage Page => WebViews.Last!;
     public int Hints => GameState.hint.GetValue();
@@ -57,6 +60,7 @@ public sealed class PaymentPageFixture : IAsyncDisposable
         Pump.Seconds(IAPManager.PendingCheckDelay + 0.1f);
         Assert.True(Pump.Until(() => IAPManager.Instance?.recovery?.IsRunning != true, 10));
         FunctionDefine.Instance!.chargeFailCallBackParams1 += c => fixture.Failed.Add(c.id);
+        RequestRunner.BusyChanged += (wait, busy) => { if (busy) fixture.WaitsShown.Add(wait.Name); };
         return fixture;
     }
 

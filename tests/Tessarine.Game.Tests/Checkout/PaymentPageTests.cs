@@ -30,7 +30,7 @@ public sealed class PaymentPageTests
         float landed = Time.time;
         Assert.True(Pump.Until(() => f.Canvas.buyStatus > 0, 3));
         Assert.InRange(Time.time - landed, 0, 1.05f);
-        Assert.True(WaittingUI.Instance!.HasOpenedUI, "no wait indicator while confirming");
+        Assert.Contains(f.WaitsShown, w => w.EndsWith(VellumCanvas.WaitName, StringComparison.Ordinal)); // the wait indicator while confirming
         Assert.False(f.Shown(f.Canvas));
         Assert.True(f.UntilSettled());
 
@@ -146,8 +146,8 @@ public sealed class PaymentPageTests
 
         Assert.True(f.PressOnPage("pay"));
         Assert.True(Pump.Until(() => f.Canvas.buyStatus > 0, 3));
-        Assert.True(WaittingUI.Instance!.HasOpenedUI, "no wait indicator while confirming");
-        Assert.True(Pump.Until(() => f.Page.IsDisposed && !WaittingUI.Instance.HasOpenedUI, 60));
+        Assert.Contains(f.WaitsShown, w => w.EndsWith(VellumCanvas.WaitName, StringComparison.Ordinal)); // the wait indicator while confirming
+        Assert.True(Pump.Until(() => f.Page.IsDisposed && !WaittingUI.Instance!.HasOpenedUI, 60));
 
         Assert.Equal(before, f.Hints);
         Assert.Empty(f.Failed);
