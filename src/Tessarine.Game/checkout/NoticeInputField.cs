@@ -207,6 +207,11 @@ public class NoticeInputField : BaseCell
             case 3:
                 if (text[2] != '/') changed = string.Format(CultureInfo.InvariantCulture, "{0}{1}/{2}", text[0], text[1], text[2]);
                 break;
+            default:
+                // A "/" typed right after the one the box put in is that one: "12/" and "/" stay "12/", so "12/28"
+                // typed as it is written gives "12/28", not "12//28".
+                if (lastLength == 3 && text.Length == 4 && text[2] == '/' && text[3] == '/') changed = text[..3];
+                break;
         }
         if (changed != null && changed != text)
         {

@@ -55,7 +55,8 @@ public sealed class CardFieldTests
     [InlineData("12\b3", "12/3")]
     [InlineData("1228", "12/28")]
     [InlineData("/", "")]
-    [InlineData("12/", "12//")]       // a "/" typed after the one put in for the player is taken too
+    [InlineData("12/", "12/")]        // a "/" typed right after the one put in for the player is that one
+    [InlineData("12/28", "12/28")]
     [InlineData("1/", "01/")]
     public void TheExpiryIsShapedAsItIsTyped(string keys, string shown)
     {

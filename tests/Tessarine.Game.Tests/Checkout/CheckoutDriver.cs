@@ -24,9 +24,8 @@ internal sealed class CheckoutDriver : IAsyncDisposable
     public const string WaitFormCard = "4000000000000077";
     public const string DeclinedCard = "4000000000000002";
 
-    /// <summary>An expiry two years ahead, by the real clock the back end checks.</summary>
-    /// <summary>An expiry as typed: the box puts in the "/" after the month itself.</summary>
-    public static readonly string ValidDate = "12" + ((DateTime.UtcNow.Year + 2) % 100).ToString("00", CultureInfo.InvariantCulture);
+    /// <summary>An expiry two years ahead, by the real clock the back end checks, typed as it is written.</summary>
+    public static readonly string ValidDate = "12/" + ((DateTime.UtcNow.Year + 2) % 100).ToString("00", CultureInfo.InvariantCulture);
 
     private readonly string folder;
 
