@@ -1,6 +1,6 @@
 // Chooses a tray cell for every piece: no two pieces overlap, and pieces keep a free cell between them
 // (also diagonally) wherever the tray has room; larger pieces are placed first, from the top left.
-namespace Tessarine.LevelTool;
+namespace Tessarine.Levels;
 
 public static class TrayPacker
 {

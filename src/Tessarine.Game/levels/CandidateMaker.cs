@@ -1,6 +1,6 @@
 // Makes one puzzle from a plan: grows a connected board, marks stones, cuts the slots into pieces and adds extra
 // pieces, keeping only cuttings with exactly one solution.
-namespace Tessarine.LevelTool;
+namespace Tessarine.Levels;
 
 public static class CandidateMaker
 {
