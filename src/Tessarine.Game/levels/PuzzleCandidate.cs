@@ -26,6 +26,19 @@ public sealed record PuzzleCandidate(List<Cell> Cells, HashSet<Cell> Stones, Lis
         return new GameLevel { positions = LevelFormat.WritePositions(board), pieces = LevelFormat.WritePieces(items) };
     }
 
+    /// <summary>The level record of a generated puzzle: solution pieces, then extras, laid out on the tray by
+    /// <see cref="TrayPacker.Search"/>; null when they are too many or do not fit the tray.</summary>
+    public GameLevel? AssembleSearched()
+    {
+        var all = Pieces.Select(p => (cells: Ordered(p), extra: false)).Concat(Extras.Select(p => (cells: Ordered(p), extra: true))).ToList();
+        if (all.Count > LevelChecker.MAX_PIECES) return null;
+        var tray = TrayPacker.Search(all.Select(p => (IReadOnlyList<Cell>)p.cells).ToList());
+        if (tray == null) return null;
+        var board = Cells.Select(c => new BoardItem(c.ToVector2(), Stones.Contains(c)));
+        var items = all.Select((p, i) => new PieceItem(p.cells.Select(c => c.ToVector2()).ToList(), tray[i].ToVector2(), p.extra));
+        return new GameLevel { positions = LevelFormat.WritePositions(board), pieces = LevelFormat.WritePieces(items) };
+    }
+
     /// <summary>A piece's cells in record order: the anchor is the cell nearest the piece's middle (the finger holds the
     /// piece there); the rest follow from the top left.</summary>
     public static List<Cell> Ordered(IEnumerable<Cell> piece)
