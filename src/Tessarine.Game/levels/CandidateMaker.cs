@@ -19,12 +19,16 @@ public static class CandidateMaker
         for (int cut = 0; cut < CUT_ATTEMPTS; cut++)
         {
             var pieces = guided ? CutGuided(slots, plan, rng) : Cut(slots, plan, rng);
-            if (pieces == null || pieces.Count < 2 || !Unique(slots, pieces)) continue;
+            if (pieces == null || pieces.Count < 2 || (guided && pieces.Count > MostPieces(plan)) || !Unique(slots, pieces)) continue;
             var extras = AddExtras(slots, pieces, plan, rng);
             if (extras != null) return new PuzzleCandidate(cells, stones, pieces, extras);
         }
         return null;
     }
+
+    /// <summary>The most solution pieces a guided cut may give: the plan's cells over its middle piece size, rounded up,
+    /// as many as the levels of that plan have.</summary>
+    public static int MostPieces(LevelPlan plan) => (int)Math.Ceiling(plan.Cells * 2.0 / (plan.MinPiece + plan.MaxPiece));
 
     // ---- board ----
 

@@ -8,7 +8,7 @@ namespace Tessarine.Levels;
 public static class PuzzleGenerator
 {
     /// <summary>A world's puzzles take the plan of one of its levels from this one to the last.</summary>
-    public const int FIRST_PLAN = 21;
+    public const int FIRST_PLAN = 31;
     /// <summary>Attempts before giving up; every world finds a puzzle in the first few.</summary>
     public const int MAX_ATTEMPTS = 1000;
 
