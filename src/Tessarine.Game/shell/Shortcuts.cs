@@ -25,6 +25,7 @@ public static class Shortcuts
         ("Enter", "press the button"),
         ("Escape", "close, go back"),
         ("F1, ?", "this list"),
+        ("S", "statistics"),
         ("F11", "full screen"),
     };
 }

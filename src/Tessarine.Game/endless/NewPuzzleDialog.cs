@@ -1,0 +1,74 @@
+// The New puzzle dialog: a new puzzle of one of the four worlds, each world's daily puzzle of today (the finished ones
+// marked), and the unfinished puzzle to continue. While a puzzle is being made (a few frames) its buttons wait.
+using Tessarine.Puzzle;
+using Tessarine.Scores;
+using Tessarine.Shell;
+
+namespace Tessarine.Endless;
+
+public sealed class NewPuzzleDialog : Dialog
+{
+    public const string DAILY = "Daily";
+    public const string DAILY_DONE = "Daily \u2713";
+    public const string MAKING = "Making a puzzle\u2026";
+    public const string FAILED = "No puzzle could be made. Try again.";
+
+    public Button? continueButton;
+    public Label? continueText;
+    /// <summary>Per world (index 0 is world 1): its New button, its Daily button and that button's caption.</summary>
+    public Button?[] newButtons = new Button?[Const.WORLD_NAME.Length];
+    public Button?[] dailyButtons = new Button?[Const.WORLD_NAME.Length];
+    public Label?[] dailyTexts = new Label?[Const.WORLD_NAME.Length];
+    public Label? statusText;
+
+    private PlayedPuzzle? current;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        current = EndlessPlay.Current();
+        continueButton?.gameObject.SetActive(current != null);
+        if (current != null && continueText != null) continueText.text = "Continue: " + Const.WORLD_NAME[current.World - 1] + " puzzle";
+        var today = EndlessPlay.Today;
+        for (int w = 1; w <= dailyTexts.Length; w++)
+            if (dailyTexts[w - 1] is { } label) label.text = ScoreBook.IsDailyDone(w, today) ? DAILY_DONE : DAILY;
+        if (statusText != null) statusText.text = "";
+    }
+
+    public void OnContinue()
+    {
+        if (current == null) return;
+        Sound.Live?.PlayButton();
+        EndlessPlay.Open(current);
+    }
+
+    public void OnNew(int world)
+    {
+        Sound.Live?.PlayButton();
+        if (EndlessPlay.New(world, failed: Failed)) Wait();
+    }
+
+    public void OnDaily(int world)
+    {
+        Sound.Live?.PlayButton();
+        if (EndlessPlay.Daily(world, EndlessPlay.Today, failed: Failed)) Wait();
+    }
+
+    private void Wait()
+    {
+        if (statusText != null) statusText.text = MAKING;
+        Interactable(false);
+    }
+
+    private void Failed()
+    {
+        if (statusText != null) statusText.text = FAILED;
+        Interactable(true);
+    }
+
+    private void Interactable(bool on)
+    {
+        foreach (var b in newButtons.Concat(dailyButtons).Append(continueButton))
+            if (b != null) b.interactable = on;
+    }
+}
