@@ -1,7 +1,7 @@
 // The score of the play on the game screen: time on the engine clock from the first move (or hint) on, counted only
 // while the window has the focus, no dialog or panel is up and the board is unfinished (the screen is kept awake while
 // it counts, so the clock's frames come); every move, undo and redo counts as a move, and hints are counted. The running
-// score is written as it changes, when the counting stops and every few seconds, so it comes back after Home, a quit or
+// score is written as it changes, when the counting stops and every second, so it comes back after Home, a quit or
 // a crash; Replay starts it again. When the board is finished the result goes to the bests (the level's, or the world's
 // puzzles') and the complete dialog reads the outcome here.
 using Tessarine.Puzzle;
@@ -12,8 +12,8 @@ namespace Tessarine.Scores;
 
 public sealed class PlayClock : Behaviour
 {
-    /// <summary>Counted seconds between writes of the running score.</summary>
-    public const float SAVE_EVERY = 5f;
+    /// <summary>Counted seconds between writes of the running score: a quit or a crash loses no more.</summary>
+    public const float SAVE_EVERY = 1f;
 
     private static readonly SingleInstance<PlayClock> single = new();
 
