@@ -13,7 +13,8 @@ public sealed class EnterCodeDialog : Dialog
     {
         base.Awake();
         if (field == null) return;
-        field.onValidateInput = (_, _, ch) => char.IsAsciiLetterOrDigit(ch) ? char.ToUpperInvariant(ch) : ch is ' ' or '-' ? ch : '\0';
+        // Letters and digits only, so a whole code fits the box; the spaces and hyphens of a code in groups drop out.
+        field.onValidateInput = (_, _, ch) => char.IsAsciiLetterOrDigit(ch) ? char.ToUpperInvariant(ch) : '\0';
         field.onValueChanged = _ => { if (problemText != null) problemText.text = ""; };
     }
 
@@ -30,7 +31,7 @@ public sealed class EnterCodeDialog : Dialog
         if (field != null && !field.isFocused && isShowing && Input.command && Input.GetKeyDown(KeyCode.V))
         {
             field.ActivateInputField();
-            field.text = Services.Device.Clipboard.Trim();
+            field.text = new string(Services.Device.Clipboard.Where(char.IsAsciiLetterOrDigit).Select(char.ToUpperInvariant).ToArray());
         }
     }
 

@@ -20,6 +20,8 @@ public sealed class NewPuzzleDialog : Dialog
     public Button?[] dailyButtons = new Button?[Const.WORLD_NAME.Length];
     public Label?[] dailyTexts = new Label?[Const.WORLD_NAME.Length];
     public Label? statusText;
+    /// <summary>The room the Continue button takes in the panel; without a puzzle to continue the panel closes it up.</summary>
+    public float continueRoom;
 
     private PlayedPuzzle? current;
 
@@ -28,11 +30,27 @@ public sealed class NewPuzzleDialog : Dialog
         base.Awake();
         current = EndlessPlay.Current();
         continueButton?.gameObject.SetActive(current != null);
+        if (current == null && continueButton != null) CloseUp(continueButton.gameObject);
         if (current != null && continueText != null) continueText.text = "Continue: " + Const.WORLD_NAME[current.World - 1] + " puzzle";
         var today = EndlessPlay.Today;
         for (int w = 1; w <= dailyTexts.Length; w++)
             if (dailyTexts[w - 1] is { } label) label.text = ScoreBook.IsDailyDone(w, today) ? DAILY_DONE : DAILY;
         if (statusText != null) statusText.text = "";
+    }
+
+    // The panel loses the button's room: what is above it moves down, what is below moves up, by half of it each.
+    private void CloseUp(Node button)
+    {
+        var panel = button.Parent;
+        if (panel == null || continueRoom <= 0) return;
+        float at = button.localPosition.Y;
+        panel.size -= new System.Numerics.Vector2(0, continueRoom);
+        foreach (var child in panel.Children)
+        {
+            if (child == button) continue;
+            var p = child.localPosition;
+            child.localPosition = p with { Y = p.Y + (p.Y > at ? -continueRoom / 2 : continueRoom / 2) };
+        }
     }
 
     public void OnContinue()

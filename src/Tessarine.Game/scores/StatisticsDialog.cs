@@ -9,7 +9,7 @@ namespace Tessarine.Scores;
 public sealed class StatisticsDialog : Dialog
 {
     public const string NONE = "\u2013";
-    public static readonly string[] Rows = { "Levels solved", "Puzzles solved", "Best time", "Fewest moves", "Daily streak" };
+    public static readonly string[] Rows = { "Levels solved", "Puzzles solved", "Best puzzle time", "Fewest moves", "Daily streak" };
 
     /// <summary>cells[row, world - 1]: the table's figures.</summary>
     public Label?[,] cells = new Label?[Rows.Length, Const.WORLD_NAME.Length];

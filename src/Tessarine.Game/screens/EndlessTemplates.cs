@@ -40,6 +40,7 @@ public static class EndlessTemplates
         dialog.continueText!.fontSize = Theme.BodySize;
         resume.onClick.AddListener(dialog.OnContinue);
         dialog.continueButton = resume;
+        dialog.continueRoom = 105;
         dialog.statusText = Widgets.Text(panel, "Status", "", Theme.SmallSize, Theme.InkSoft, new Vector2(Theme.PanelWidth - 60, 40), new Vector3(0, -290, 0));
         var back = Widgets.Button(panel, "Back", "Back", new Vector2(Theme.WideButtonWidth, 100), new Vector3(0, -365, 0), Theme.Neutral, Theme.TextLight);
         back.onClick.AddListener(dialog.Close);
@@ -63,12 +64,12 @@ public static class EndlessTemplates
 
     public static readonly Prefab Statistics = new("StatisticsDialog", root =>
     {
-        const float height = 640, width = 680, labelWidth = 210, column = 108;
+        const float height = 660, width = 680, labelWidth = 200, column = 112;
         var dialog = DialogTemplates.Frame<StatisticsDialog>(root, "Statistics", height);
         var panel = Widen(dialog, width);
         float left = -width / 2 + 24, firstColumn = left + labelWidth + column / 2;
         for (int w = 0; w < Const.WORLD_NAME.Length; w++)
-            Widgets.Text(panel, "World" + (w + 1), Const.WORLD_NAME[w], Theme.SmallSize - 6, Theme.InkSoft, new Vector2(column, 40),
+            Widgets.Text(panel, "World" + (w + 1), Const.WORLD_NAME[w], Theme.SmallSize - 8, Theme.InkSoft, new Vector2(column, 40),
                 new Vector3(firstColumn + w * column, 175, 0), bold: true);
         for (int row = 0; row < StatisticsDialog.Rows.Length; row++)
         {
@@ -80,7 +81,7 @@ public static class EndlessTemplates
                 dialog.cells[row, w] = Widgets.Text(panel, $"Cell{row}_{w + 1}", "", Theme.SmallSize - 2, Theme.Ink, new Vector2(column, 50),
                     new Vector3(firstColumn + w * column, y, 0), bold: true);
         }
-        var close = Widgets.Button(panel, "Close", "Close", new Vector2(Theme.WideButtonWidth, 100), new Vector3(0, -230, 0), Theme.Accent, Theme.Ink);
+        var close = Widgets.Button(panel, "Close", "Close", new Vector2(Theme.WideButtonWidth, 100), new Vector3(0, -250, 0), Theme.Accent, Theme.Ink);
         close.onClick.AddListener(dialog.Close);
         DialogTemplates.MainButton(dialog, close);
     });
@@ -88,19 +89,22 @@ public static class EndlessTemplates
     /// <summary>The pause dialog of a generated, daily or entered puzzle: the pause buttons under the puzzle's code.</summary>
     public static readonly Prefab PuzzlePause = new("PauseDialog", root =>
     {
-        const float extra = 200;
+        const float extra = 230;
         var dialog = DialogTemplates.BuildPause(root, extra);
-        Code(DialogTemplates.PanelOf(dialog), new Vector3(0, 195, 0));
+        Code(DialogTemplates.PanelOf(dialog), new Vector3(0, 170, 0));
     });
 
-    /// <summary>The code of the puzzle played, two lines of groups beside its Copy button; hidden for a level.</summary>
+    /// <summary>Height of the code row: its caption, two lines of code and the Copy button under them.</summary>
+    public const float CODE_ROW_HEIGHT = 190;
+
+    /// <summary>The code of the puzzle played in groups of five, two lines of them, with Copy under it; hidden for a level.</summary>
     public static CodeRow Code(Node panel, Vector3 position)
     {
-        var node = new Node("Code", panel) { size = new Vector2(Theme.PanelWidth - 40, 100), localPosition = position };
+        var node = new Node("Code", panel) { size = new Vector2(Theme.PanelWidth - 40, CODE_ROW_HEIGHT), localPosition = position };
         var row = node.AddComponent<CodeRow>();
-        Widgets.Text(node, "Caption", "CODE", Theme.SmallSize - 8, Theme.InkSoft, new Vector2(120, 30), new Vector3(-215, 36, 0), bold: true);
-        row.codeText = Widgets.Text(node, "Text", "", CODE_SIZE - 2, CodeColor, new Vector2(420, 80), new Vector3(-60, -8, 0), bold: true);
-        var copy = Widgets.Button(node, "Copy", "Copy", new Vector2(130, 76), new Vector3(210, -8, 0), Theme.PanelHeader, Theme.TextLight);
+        Widgets.Text(node, "Caption", "PUZZLE CODE", Theme.SmallSize - 6, Theme.InkSoft, new Vector2(300, 30), new Vector3(0, 78, 0), bold: true);
+        row.codeText = Widgets.Text(node, "Text", "", CODE_SIZE - 2, CodeColor, new Vector2(Theme.PanelWidth - 40, 76), new Vector3(0, 22, 0), bold: true);
+        var copy = Widgets.Button(node, "Copy", "Copy", new Vector2(200, 72), new Vector3(0, -55, 0), Theme.PanelHeader, Theme.TextLight);
         copy.GetComponentInChildren<Label>()!.fontSize = Theme.SmallSize + 2;
         copy.gameObject.AddComponent<AccessibleInfo>().accessibleName = "Copy the code";
         copy.onClick.AddListener(row.OnCopy);
@@ -123,7 +127,7 @@ public static class EndlessTemplates
         node.AddComponent<Image>().color = Color.White.WithAlpha(0);
         Widgets.Panel(node, "Edge", size + new Vector2(4, 4), CheckoutWidgets.FieldEdge, 16).raycastTarget = false;
         Widgets.Panel(node, "Box", size, CheckoutWidgets.FieldFill, 14).raycastTarget = false;
-        var text = Widgets.Text(node, "Text", "", 24, Theme.Ink, size - new Vector2(24, 0), bold: true);
+        var text = Widgets.Text(node, "Text", "", 21, Theme.Ink, size - new Vector2(24, 0), bold: true);
         text.alignment = TextAlign.Left;
         var hint = Widgets.Text(node, "Placeholder", "Puzzle code", Theme.BodySize - 4, CheckoutWidgets.Placeholder, size - new Vector2(24, 0));
         hint.alignment = TextAlign.Left;

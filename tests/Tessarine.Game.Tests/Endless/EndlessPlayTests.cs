@@ -163,7 +163,7 @@ public sealed class EndlessPlayTests : IDisposable
         var complete = play.Finish();
         Assert.Equal("Level complete", complete.title!.text);
         Assert.Equal("Next", complete.nextTxt!.text);
-        Assert.False(complete.gameObject.Find("Panel/Code")!.activeSelf);
+        Assert.Null(complete.gameObject.Find("Panel/Code"));
         Assert.Null(complete.onNext);
     }
 }
