@@ -69,23 +69,24 @@ public static class EndlessPlay
     public static bool Daily(int world, DateOnly date, Action<PlayedPuzzle>? ready = null, Action? failed = null)
     {
         ready ??= Open;
-        var day = DailyPuzzle.Text(date);
-        var (keptDay, code) = SplitText(CStowage.GetString(DailyKey(world)));
-        if (keptDay == day && PuzzleCode.Decode(code) is { Ok: true } kept)
+        if (KeptDaily(world, date) is { } kept)
         {
-            ready(new PlayedPuzzle(world, kept.Record!, code, DailyPlay(world), day));
+            ready(kept);
             return true;
         }
         return PuzzleMaker.Make(world, DailyPuzzle.Seed(date), record => ready(StartDaily(world, date, record)), failed);
     }
 
     /// <summary>The world's daily puzzle of <paramref name="date"/> made on this thread (for a start that opens it).</summary>
-    public static PlayedPuzzle DailyNow(int world, DateOnly date)
+    public static PlayedPuzzle DailyNow(int world, DateOnly date) =>
+        KeptDaily(world, date) ?? StartDaily(world, date, PuzzleMaker.MakeNow(world, DailyPuzzle.Seed(date)));
+
+    // The day's puzzle as kept when its play began, so a play resumes on it.
+    private static PlayedPuzzle? KeptDaily(int world, DateOnly date)
     {
         var day = DailyPuzzle.Text(date);
         var (keptDay, code) = SplitText(CStowage.GetString(DailyKey(world)));
-        if (keptDay == day && PuzzleCode.Decode(code) is { Ok: true } kept) return new PlayedPuzzle(world, kept.Record!, code, DailyPlay(world), day);
-        return StartDaily(world, date, PuzzleMaker.MakeNow(world, DailyPuzzle.Seed(date)));
+        return keptDay == day && PuzzleCode.Decode(code) is { Ok: true } kept ? new PlayedPuzzle(world, kept.Record!, code, DailyPlay(world), day) : null;
     }
 
     // A new day's puzzle replaces the world's last daily play, with its moves and running score.

@@ -34,7 +34,12 @@ public sealed class NewPuzzleDialog : Dialog
         if (current != null && continueText != null) continueText.text = "Continue: " + Const.WORLD_NAME[current.World - 1] + " puzzle";
         var today = EndlessPlay.Today;
         for (int w = 1; w <= dailyTexts.Length; w++)
-            if (dailyTexts[w - 1] is { } label) label.text = ScoreBook.IsDailyDone(w, today) ? DAILY_DONE : DAILY;
+        {
+            bool done = ScoreBook.IsDailyDone(w, today);
+            if (dailyTexts[w - 1] is { } label) label.text = done ? DAILY_DONE : DAILY;
+            if (dailyButtons[w - 1]?.GetComponent<AccessibleInfo>() is { } spoken)
+                spoken.accessibleName = "Daily " + Const.WORLD_NAME[w - 1] + (done ? ", done" : "");
+        }
         if (statusText != null) statusText.text = "";
     }
 
