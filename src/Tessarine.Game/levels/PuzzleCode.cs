@@ -56,6 +56,11 @@ public static class PuzzleCode
         return fields == null ? null : Write(fields);
     }
 
+    /// <summary>The record as its code gives it back (pieces numbered and anchored as every code has them), without the
+    /// checks of <see cref="Decode"/>: for a record known to be playable. Null when no code can hold it.</summary>
+    public static GameLevel? Canonical(GameLevel record, int world) =>
+        Encode(record, world) is { } code ? Read(code[1..^1])?.record : null;
+
     /// <summary>The code split into groups of five, for showing; reading ignores the spaces.</summary>
     public static string Grouped(string code) =>
         string.Join(" ", Enumerable.Range(0, (code.Length + 4) / 5).Select(i => code.Substring(i * 5, Math.Min(5, code.Length - i * 5))));

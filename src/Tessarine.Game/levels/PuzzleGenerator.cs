@@ -23,10 +23,8 @@ public static class PuzzleGenerator
             var plan = LevelPlan.For(world, rng.Next(FIRST_PLAN, LevelPlan.LEVELS + 1));
             var puzzle = CandidateMaker.Make(plan, rng, guided: true);
             if (puzzle == null || (avoid != null && puzzle.LookAlikes().Any(avoid.Contains))) continue;
-            var record = puzzle.AssembleSearched();
-            if (record == null || PuzzleCode.Encode(record, world) is not { } code) continue;
             // Its code's record: pieces numbered and anchored as every code gives them.
-            if (PuzzleCode.Decode(code).Record is { } coded) return coded;
+            if (puzzle.AssembleSearched() is { } record && PuzzleCode.Canonical(record, world) is { } coded) return coded;
         }
         throw new InvalidOperationException($"no puzzle found for world {world}, seed {seed}");
     }
