@@ -85,7 +85,8 @@ public static class TrayPacker
     /// <summary>Anchor tray cell per piece, as <see cref="Pack"/> gives them but without random orders: larger pieces
     /// first, each on the first place from the top left that keeps the spacing, going back to the last piece's next
     /// place when the rest cannot follow (same shapes keep their order, and a search stops once the free cells are too
-    /// few for the pieces left). Full spacing first, then edge spacing, then pieces may touch; null when they do not fit.</summary>
+    /// few for the pieces left). Full spacing first, then edge spacing; null when the pieces do not fit so, as no shipped
+    /// level's pieces touch.</summary>
     public static Cell[]? Search(IReadOnlyList<IReadOnlyList<Cell>> pieces)
     {
         var order = Enumerable.Range(0, pieces.Count).OrderByDescending(i => pieces[i].Count)
@@ -95,7 +96,7 @@ public static class TrayPacker
             var search = new PlaceSearch(pieces, order, spacing);
             if (search.Run()) return search.Result();
         }
-        return TryPack(pieces, order.ToList(), new[] { 2, 1, 0 });
+        return null;
     }
 
     private static UInt128 ColumnMask(int excluded)

@@ -37,6 +37,7 @@ public class GeneratedPuzzleTests
             var level = LevelRecord.Read(world, 0, record);
             void Fault(string what) => faults.Add($"seed {seed}: {what}");
             if (LevelChecker.PlayProblems(level) is { Count: > 0 } problems) Fault(string.Join("; ", problems));
+            if (TouchingInTheTray(level)) Fault("two pieces share an edge in the tray");
             int solutions = new ExactCoverSolver(level.Slots, level.Pieces.Select(LevelRecord.CellsOf)).CountSolutions(3);
             if (solutions != 1) Fault($"{solutions} solutions");
             int extras = level.Pieces.Count(p => p.isExtra);
@@ -55,6 +56,18 @@ public class GeneratedPuzzleTests
         Assert.True(faults.IsEmpty, string.Join("\n", faults.Take(20)));
         // Seeds give puzzles of their own; on the small boards of world 1 a few in a hundred meet again.
         Assert.True(identities.Distinct().Count() >= SEEDS * 9 / 10, $"{identities.Distinct().Count()} different puzzles");
+    }
+
+    // The shipped levels' tray rule: a free cell between pieces, at least along the edges.
+    private static bool TouchingInTheTray(LevelRecord level)
+    {
+        var owner = new Dictionary<Cell, int>();
+        for (int i = 0; i < level.Pieces.Count; i++)
+        {
+            var cells = LevelRecord.CellsOf(level.Pieces[i]);
+            foreach (var p in cells) owner[p - cells[0] + Cell.From(level.Pieces[i].trayCell)] = i;
+        }
+        return owner.Any(kv => kv.Key.Neighbours4().Any(n => owner.TryGetValue(n, out var j) && j != kv.Value));
     }
 
     [Fact]
