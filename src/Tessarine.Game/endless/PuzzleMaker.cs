@@ -37,9 +37,11 @@ public static class PuzzleMaker
         {
             GameLevel? record = null;
             Exception? failure = null;
+            var clock = System.Diagnostics.Stopwatch.StartNew();
             var avoid = known ?? Identities(texts!);
             try { record = PuzzleGenerator.Make(world, seed, avoid); }
             catch (Exception e) { failure = e; }
+            var took = clock.Elapsed.TotalMilliseconds;
             MainThread.Post(() =>
             {
                 if (mine != Volatile.Read(ref session)) return;
@@ -47,6 +49,7 @@ public static class PuzzleMaker
                 shipped ??= avoid;
                 if (record != null)
                 {
+                    Log.Info($"Puzzle of world {world} made in {took:0.0} ms");
                     done(record);
                     return;
                 }
