@@ -13,7 +13,7 @@ public static class Shortcuts
         ("R", "replay the level"),
         ("Ctrl+Z", "undo"),
         ("Ctrl+Y, Ctrl+Shift+Z", "redo"),
-        ("N", "next, when complete"),
+        ("N", "next or new puzzle, when complete"),
     };
 
     public const string GameTitle = "Playing";
