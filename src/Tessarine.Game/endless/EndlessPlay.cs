@@ -37,12 +37,13 @@ public static class EndlessPlay
         return null;
     }
 
-    /// <summary>Makes a new puzzle of the world off the main thread and opens it; false while another is being made.</summary>
-    public static bool New(int world, Action<PlayedPuzzle>? ready = null, Action? failed = null) =>
+    /// <summary>Makes a new puzzle of the world off the main thread and opens it (unless <paramref name="wanted"/> says the
+    /// player has gone meanwhile); false while another is being made.</summary>
+    public static bool New(int world, Func<bool>? wanted = null, Action? failed = null) =>
         PuzzleMaker.Make(world, GameRandom.Next(), record =>
         {
-            var played = StartCurrent(world, record, PuzzleCode.Encode(record, world)!);
-            (ready ?? Open)(played);
+            if (wanted?.Invoke() == false) return;
+            Open(StartCurrent(world, record, PuzzleCode.Encode(record, world)!));
         }, failed);
 
     /// <summary>The puzzle of a code as typed, made the one being played; null with the reason when the code gives none.</summary>
@@ -64,17 +65,21 @@ public static class EndlessPlay
         return new PlayedPuzzle(world, record, code, CURRENT);
     }
 
-    /// <summary>The world's daily puzzle of <paramref name="date"/>: at once when that day's is kept, else made off the
-    /// main thread. False while another puzzle is being made.</summary>
-    public static bool Daily(int world, DateOnly date, Action<PlayedPuzzle>? ready = null, Action? failed = null)
+    /// <summary>Opens the world's daily puzzle of <paramref name="date"/>: at once when that day's is kept, else made off the
+    /// main thread (and opened unless <paramref name="wanted"/> says the player has gone meanwhile). False while another
+    /// puzzle is being made.</summary>
+    public static bool Daily(int world, DateOnly date, Func<bool>? wanted = null, Action? failed = null)
     {
-        ready ??= Open;
         if (KeptDaily(world, date) is { } kept)
         {
-            ready(kept);
+            Open(kept);
             return true;
         }
-        return PuzzleMaker.Make(world, DailyPuzzle.Seed(date), record => ready(StartDaily(world, date, record)), failed);
+        return PuzzleMaker.Make(world, DailyPuzzle.Seed(date), record =>
+        {
+            if (wanted?.Invoke() == false) return;
+            Open(StartDaily(world, date, record));
+        }, failed);
     }
 
     /// <summary>The world's daily puzzle of <paramref name="date"/> made on this thread (for a start that opens it).</summary>

@@ -68,14 +68,17 @@ public sealed class NewPuzzleDialog : Dialog
     public void OnNew(int world)
     {
         Sound.Live?.PlayButton();
-        if (EndlessPlay.New(world, failed: Failed)) Wait();
+        if (EndlessPlay.New(world, StillOpen, Failed)) Wait();
     }
 
     public void OnDaily(int world)
     {
         Sound.Live?.PlayButton();
-        if (EndlessPlay.Daily(world, EndlessPlay.Today, failed: Failed)) Wait();
+        if (EndlessPlay.Daily(world, EndlessPlay.Today, StillOpen, Failed)) Wait();
     }
+
+    // A player who backed out while the puzzle was being made gets no puzzle opened over the screen.
+    private bool StillOpen() => !IsDestroyed && isShowing;
 
     private void Wait()
     {

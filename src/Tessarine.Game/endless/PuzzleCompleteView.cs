@@ -28,6 +28,7 @@ public sealed class PuzzleCompleteView : Behaviour
         }
         dialog.worldTxt?.gameObject.SetActive(false);
         if (dialog.nextTxt != null) dialog.nextTxt.text = NEW_PUZZLE;
-        dialog.onNext = () => EndlessPlay.New(played.World);
+        var game = MainController.instance;
+        dialog.onNext = () => EndlessPlay.New(played.World, () => MainController.instance == game && game is { IsDestroyed: false });
     }
 }

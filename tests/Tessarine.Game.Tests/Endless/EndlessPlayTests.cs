@@ -79,6 +79,19 @@ public sealed class EndlessPlayTests : IDisposable
     }
 
     [Fact]
+    public void BackingOutWhileAPuzzleIsMadeOpensNothing()
+    {
+        play.Game.Click("Canvas/NewPuzzle");
+        play.Game.RunFrames(20);
+        play.InDialog("New1");
+        play.Game.TapKey(KeyCode.Escape);
+        Assert.True(Pump.Until(() => !PuzzleMaker.Busy, 5f));
+        play.Game.RunFrames(60);
+        Assert.Equal(HomeScreen.SCENE_INDEX, SceneManager.ActiveSceneIndex);
+        Assert.Null(EndlessPlay.Current());
+    }
+
+    [Fact]
     public void AnUnfinishedPuzzleComesBackAfterHomeAndAfterAKill()
     {
         play.NewPuzzle(2);
