@@ -27,7 +27,6 @@ public static class KeyMap
         (KeyCode.RightControl, new[] { KeyboardKey.RightControl }),
         (KeyCode.LeftCommand, new[] { KeyboardKey.LeftSuper }),
         (KeyCode.RightCommand, new[] { KeyboardKey.RightSuper }),
-        (KeyCode.C, new[] { KeyboardKey.C }),
         (KeyCode.H, new[] { KeyboardKey.H }),
         (KeyCode.N, new[] { KeyboardKey.N }),
         (KeyCode.R, new[] { KeyboardKey.R }),
