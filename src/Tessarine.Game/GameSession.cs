@@ -4,6 +4,7 @@ using NetWork;
 using Tessarine.Browser;
 using Tessarine.Checkout;
 using Tessarine.Editor;
+using Tessarine.Endless;
 using Tessarine.Grid;
 using Tessarine.Helpers;
 using Tessarine.Hints;
@@ -37,9 +38,12 @@ public static class GameSession
         // Play state, the browser's state and pools.
         GameState.chosenWorld = 1;
         GameState.chosenLevel = 1;
+        GameState.puzzle = null;
         GameState.canPlay = true;
         GameState.hint = new StoredValue<int>("hint", 5);
         EditorTrial.Reset();
+        // Endless play: the shipped levels' identities and any puzzle still being made.
+        PuzzleMaker.Reset();
         EditorScreen.ForgetLevelsFolder();
         GameManager.Reset();
         SimplePool.Reset();

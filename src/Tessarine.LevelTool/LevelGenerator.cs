@@ -84,47 +84,10 @@ public sealed class LevelGenerator(int seed)
             var rng = new Random(unchecked(seed * 1_000_003 + (world * 100 + level) * 10_007 + i));
             var puzzle = CandidateMaker.Make(plan, rng);
             if (puzzle == null) continue;
-            var option = new Option(i, Math.Max(1, puzzle.Difficulty(DIFFICULTY_CAP)), LookAlikes(puzzle), new Lazy<GameLevel?>(() => Assemble(puzzle, rng)));
+            var option = new Option(i, Math.Max(1, puzzle.Difficulty(DIFFICULTY_CAP)), puzzle.LookAlikes(), new Lazy<GameLevel?>(() => puzzle.Assemble(rng)));
             options.Add(option);
             near |= Distance(option, plan) <= Near;
         }
         return options;
-    }
-
-    // The puzzle and its turned and mirrored copies: a player meets those as the same puzzle again.
-    private static PuzzleIdentity[] LookAlikes(PuzzleCandidate puzzle)
-    {
-        var turns = new Func<Cell, Cell>[]
-        {
-            p => p, p => new(-p.c, p.r), p => new(p.c, -p.r), p => new(-p.c, -p.r),
-            p => new(p.r, p.c), p => new(-p.r, p.c), p => new(p.r, -p.c), p => new(-p.r, -p.c),
-        };
-        return turns.Select(t => PuzzleIdentity.Of(puzzle.Slots.Select(t), puzzle.AllPieces.Select(p => p.Select(t)))).Distinct().ToArray();
-    }
-
-    // ---- record ----
-
-    private static GameLevel? Assemble(PuzzleCandidate puzzle, Random rng)
-    {
-        var all = puzzle.Pieces.Select(p => (cells: Ordered(p), extra: false))
-            .Concat(puzzle.Extras.Select(p => (cells: Ordered(p), extra: true)))
-            .OrderBy(_ => rng.Next()).ToList();
-        if (all.Count > LevelChecker.MAX_PIECES) return null;
-        var tray = TrayPacker.Pack(all.Select(p => (IReadOnlyList<Cell>)p.cells).ToList(), rng);
-        if (tray == null) return null;
-        var board = puzzle.Cells.Select(c => new BoardItem(c.ToVector2(), puzzle.Stones.Contains(c)));
-        var items = all.Select((p, i) => new PieceItem(p.cells.Select(c => c.ToVector2()).ToList(), tray[i].ToVector2(), p.extra));
-        return new GameLevel { positions = LevelFormat.WritePositions(board), pieces = LevelFormat.WritePieces(items) };
-    }
-
-    // The anchor is the cell nearest the piece's middle (the finger holds the piece there); the rest follow from the top left.
-    private static List<Cell> Ordered(List<Cell> piece)
-    {
-        double mc = piece.Average(p => p.c), mr = piece.Average(p => p.r);
-        var rest = piece.OrderBy(p => -p.r).ThenBy(p => p.c).ToList();
-        var anchor = rest.OrderBy(p => (p.c - mc) * (p.c - mc) + (p.r - mr) * (p.r - mr)).First();
-        rest.Remove(anchor);
-        rest.Insert(0, anchor);
-        return rest;
     }
 }

@@ -1,5 +1,6 @@
 // Level tool: "generate" writes the level records from a fixed seed, "verify" proves each has exactly one solution and
-// that no puzzle repeats, "stats" summarises the worlds and their difficulty. Options: --dir FOLDER (default
+// that no puzzle repeats, "stats" summarises the worlds and their difficulty, "puzzle" prints generated puzzles and
+// their codes (see PuzzleCommand). Options: --dir FOLDER (default
 // content/Levels), --seed N (generate), --verbose (verify: the solution count of every level), --level W L (verify:
 // that level only, and that it repeats no other level of the folder).
 using System.Globalization;
@@ -36,11 +37,14 @@ switch (command)
             Console.WriteLine($"World_{w}: {verified[w]} of {LevelPlan.LEVELS} levels verified, each with exactly one solution and none a repeat");
         Console.WriteLine(bad == 0 ? $"all {LevelPlan.WORLDS * LevelPlan.LEVELS} levels have exactly one solution, and no two are the same puzzle" : $"{bad} levels failed");
         return bad == 0 ? 0 : 1;
+    case "puzzle":
+        return PuzzleCommand.Run(args, dir);
     case "stats":
         foreach (var line in LevelStats.Describe(dir)) Console.WriteLine(line);
         return 0;
     default:
         Console.Error.WriteLine("usage: Tessarine.LevelTool generate|verify|stats [--dir FOLDER] [--seed N] [--verbose] [--level W L]");
+        Console.Error.WriteLine("       " + PuzzleCommand.USAGE);
         return 2;
 }
 

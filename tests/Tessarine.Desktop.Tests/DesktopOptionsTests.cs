@@ -24,6 +24,9 @@ public class DesktopOptionsTests
         Assert.True(DesktopOptions.Parse(new[] { "--check-backend" }).IsUnattended);
         var editor = DesktopOptions.Parse(new[] { "--editor", "--levels", "lv" });
         Assert.Equal((true, "lv", false, null), (editor.Editor, editor.LevelsFolder, plain.Editor, plain.LevelsFolder));
+        var code = Tessarine.Levels.PuzzleCode.Encode(Tessarine.Levels.PuzzleGenerator.Make(2, 9), 2)!;
+        Assert.Equal((code, true), (DesktopOptions.Parse(new[] { "--puzzle", code.ToLowerInvariant() }).PuzzleCode?.ToUpperInvariant(), DesktopOptions.Parse(new[] { "--puzzle", code }).OpensGame));
+        Assert.Equal((3, true, false), (DesktopOptions.Parse(new[] { "--daily", "3" }).DailyWorld, DesktopOptions.Parse(new[] { "--daily", "3" }).OpensGame, plain.OpensGame));
     }
 
     [Theory]
@@ -46,6 +49,10 @@ public class DesktopOptionsTests
     [InlineData("--editor cannot be combined with --scene or --level", "--editor", "--scene", "1")]
     [InlineData("--editor cannot be combined with --scene or --level", "--editor", "--level", "1", "1")]
     [InlineData("Scene 6 is the level editor: open it with --editor", "--scene", "6")]
+    [InlineData("--puzzle: " + Tessarine.Levels.PuzzleCode.DAMAGED, "--puzzle", "12345")]
+    [InlineData("--daily needs a whole number from 1 to 4, not '0'", "--daily", "0")]
+    [InlineData("give one of them", "--daily", "1", "--level", "1", "1")]
+    [InlineData("nor with --puzzle or --daily", "--editor", "--daily", "2")]
     public void Bad_arguments_are_refused_with_a_message(string message, params string[] args)
     {
         var e = Assert.Throws<ArgumentException>(() => DesktopOptions.Parse(args));

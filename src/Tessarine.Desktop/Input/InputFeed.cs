@@ -1,5 +1,5 @@
 // Hands raylib's mouse and keyboard to the engine once a frame: pointer press, move and release in canvas units,
-// the keys the engine knows, typed characters and pasted text. F11 also toggles full screen. A press and release
+// the keys the engine knows and typed characters (a focused field pastes from the device's clipboard itself). F11 also toggles full screen. A press and release
 // that both fall between two frames (a touchpad tap, a quick key) still count: raylib's button state misses them,
 // so the button hook's counts and raylib's queue of pressed keys find them.
 using System.Numerics;
@@ -97,13 +97,6 @@ public sealed class InputFeed
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
             if (c >= 32 && c <= 0x10FFFF && (c < 0xD800 || c > 0xDFFF)) typed.Append(char.ConvertFromUtf32(c));
 
-        bool control = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl)
-            || Raylib.IsKeyDown(KeyboardKey.LeftSuper) || Raylib.IsKeyDown(KeyboardKey.RightSuper);
-        if (control && Raylib.IsKeyPressed(KeyboardKey.V))
-        {
-            var pasted = Raylib.GetClipboardText_() ?? "";
-            foreach (var ch in pasted) if (!char.IsControl(ch)) typed.Append(ch);
-        }
         if (typed.Length > 0) Input.InjectText(typed.ToString());
     }
 }

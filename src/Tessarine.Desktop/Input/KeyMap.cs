@@ -30,6 +30,8 @@ public static class KeyMap
         (KeyCode.H, new[] { KeyboardKey.H }),
         (KeyCode.N, new[] { KeyboardKey.N }),
         (KeyCode.R, new[] { KeyboardKey.R }),
+        (KeyCode.S, new[] { KeyboardKey.S }),
+        (KeyCode.V, new[] { KeyboardKey.V }),
         (KeyCode.Y, new[] { KeyboardKey.Y }),
         (KeyCode.Z, new[] { KeyboardKey.Z }),
     };

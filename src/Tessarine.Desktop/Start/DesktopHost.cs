@@ -25,7 +25,7 @@ public static class DesktopHost
         JitProfile.Start(options);
         Tessarine.Screens.SceneList.RegisterAll();
         int scene = options.Editor ? Tessarine.Screens.EditorScreen.SCENE_INDEX
-            : options.Scene ?? (options.Level != null ? Tessarine.Screens.GameScreen.SCENE_INDEX : 0);
+            : options.Scene ?? (options.OpensGame ? Tessarine.Screens.GameScreen.SCENE_INDEX : 0);
         if (!SceneManager.IsRegistered(scene))
         {
             HostConsole.ErrorLine($"There is no scene {scene}.");
@@ -116,6 +116,9 @@ public static class DesktopHost
                     Tessarine.Puzzle.GameState.chosenWorld = world;
                     Tessarine.Puzzle.GameState.chosenLevel = level;
                 }
+                if (options.PuzzleCode is { } code) Tessarine.Puzzle.GameState.puzzle = Tessarine.Endless.EndlessPlay.FromCode(code, out _);
+                if (options.DailyWorld is { } daily)
+                    Tessarine.Puzzle.GameState.puzzle = Tessarine.Endless.EndlessPlay.DailyNow(daily, Tessarine.Endless.EndlessPlay.Today);
                 if (levelsFolder != null)
                 {
                     Tessarine.Screens.EditorScreen.UseLevelsFolder(levelsFolder);

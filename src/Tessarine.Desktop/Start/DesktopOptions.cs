@@ -15,6 +15,8 @@ public sealed class DesktopOptions
         "  --width W --height H  window size in pixels (default 540 x 960)\n" +
         "  --scene N             open scene N instead of the first scene\n" +
         "  --level W L           open level L of world W (on the game screen unless --scene says otherwise)\n" +
+        "  --puzzle CODE         open the puzzle of a puzzle code (on the game screen unless --scene says otherwise)\n" +
+        "  --daily W             open today's daily puzzle of world W (1 to 4)\n" +
         "  --editor              open the level editor (authors only; the game's screens never lead there)\n" +
         "  --levels DIR          with --editor: the levels folder to edit and play (default: the checkout's content/Levels)\n" +
         "  --screenshot FILE     draw --frames frames (default 30) at a fixed 1/60 s step, save the window as PNG, exit\n" +
@@ -37,6 +39,12 @@ public sealed class DesktopOptions
     public int? Scene { get; private set; }
     /// <summary>The world and level chosen before the first scene loads.</summary>
     public (int World, int Level)? Level { get; private set; }
+    /// <summary>A puzzle code, read and found playable, to open instead of a level.</summary>
+    public string? PuzzleCode { get; private set; }
+    /// <summary>The world whose daily puzzle of today opens.</summary>
+    public int? DailyWorld { get; private set; }
+    /// <summary>True when a level, a code or a daily puzzle goes to the game screen.</summary>
+    public bool OpensGame => Level != null || PuzzleCode != null || DailyWorld != null;
     /// <summary>Open the level editor instead of the first scene.</summary>
     public bool Editor { get; private set; }
     /// <summary>The levels folder of the editor; null for the checkout's own.</summary>
@@ -85,6 +93,8 @@ public sealed class DesktopOptions
                 case "--height": o.Height = Number(100, 16384); o.SizeGiven = true; break;
                 case "--scene": o.Scene = Number(0, 1000); break;
                 case "--level": o.Level = (Number(1, Tessarine.Puzzle.Const.WORLD_NAME.Length), Number(1, 1000)); break;
+                case "--puzzle": o.PuzzleCode = Code(Value()); break;
+                case "--daily": o.DailyWorld = Number(1, Tessarine.Puzzle.Const.WORLD_NAME.Length); break;
                 case "--editor": o.Editor = true; break;
                 case "--levels": o.LevelsFolder = Value(); break;
                 case "--screenshot": o.ScreenshotFile = Value(); break;
@@ -110,9 +120,19 @@ public sealed class DesktopOptions
         if (o.IdleSeconds != null && !o.Measure) throw new ArgumentException("--idle needs --measure.");
         if (o.IdleSeconds != null && (o.frames != null || o.DrawListFile != null)) throw new ArgumentException("--idle measures time, not frames: it takes no --frames or --draw-list.");
         if (o.LevelsFolder != null && !o.Editor) throw new ArgumentException("--levels needs --editor.");
-        if (o.Editor && (o.Scene != null || o.Level != null)) throw new ArgumentException("--editor cannot be combined with --scene or --level.");
+        if (o.Editor && (o.Scene != null || o.OpensGame)) throw new ArgumentException("--editor cannot be combined with --scene or --level, nor with --puzzle or --daily.");
+        if ((o.Level != null ? 1 : 0) + (o.PuzzleCode != null ? 1 : 0) + (o.DailyWorld != null ? 1 : 0) > 1)
+            throw new ArgumentException("--level, --puzzle and --daily each open a puzzle: give one of them.");
         if (!o.Editor && o.Scene == Tessarine.Screens.EditorScreen.SCENE_INDEX)
             throw new ArgumentException($"Scene {o.Scene} is the level editor: open it with --editor.");
         return o;
+    }
+
+    // A code that gives no puzzle stops the start with the code's own message.
+    private static string Code(string text)
+    {
+        var decoded = Tessarine.Levels.PuzzleCode.Decode(text);
+        if (!decoded.Ok) throw new ArgumentException("--puzzle: " + decoded.Problem);
+        return text;
     }
 }

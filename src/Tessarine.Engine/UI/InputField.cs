@@ -1,6 +1,7 @@
 // A one-line text box. A click focuses it; typed characters go in at the caret through the field's filter
-// (its own onValidateInput, or else the rules of its content type) up to the character limit. Backspace,
-// Delete, arrows, Home and End edit and move the caret; Return or a press elsewhere ends the edit.
+// (its own onValidateInput, or else the rules of its content type) up to the character limit, and so does the
+// device's clipboard on Ctrl+V. Backspace, Delete, arrows, Home and End edit and move the caret; Return or a press
+// elsewhere ends the edit.
 // Text set from code keeps the character limit but skips the filter.
 using System.Numerics;
 
@@ -180,6 +181,9 @@ public sealed class InputField : Behaviour, IPointerClickHandler
         Activity.KeepAwake(); // the caret blinks
         foreach (char ch in Input.inputString)
             if (ch >= ' ' && ch != '\u007f') Append(ch);
+        if (Input.command && Input.GetKeyDown(KeyCode.V))
+            foreach (char ch in Services.Device.Clipboard)
+                if (ch >= ' ' && ch != '\u007f') Append(ch);
         if (Input.GetKeyDown(KeyCode.Backspace) && !readOnly && caret > 0)
         {
             caret--;

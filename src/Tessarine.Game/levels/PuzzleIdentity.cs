@@ -15,4 +15,18 @@ public readonly record struct PuzzleIdentity(string Key)
     }
 
     public static PuzzleIdentity Of(LevelRecord level) => Of(level.Slots, level.Pieces.Select(LevelRecord.CellsOf));
+
+    /// <summary>The identities of the puzzle turned and mirrored in the eight ways, without repeats.</summary>
+    public static PuzzleIdentity[] LookAlikes(IEnumerable<Cell> slots, IEnumerable<IEnumerable<Cell>> pieces)
+    {
+        var board = slots.ToList();
+        var all = pieces.Select(p => p.ToList()).ToList();
+        return Turns.Select(t => Of(board.Select(t), all.Select(p => p.Select(t)))).Distinct().ToArray();
+    }
+
+    private static readonly Func<Cell, Cell>[] Turns =
+    {
+        p => p, p => new(-p.c, p.r), p => new(p.c, -p.r), p => new(-p.c, -p.r),
+        p => new(p.r, p.c), p => new(-p.r, p.c), p => new(p.r, -p.c), p => new(-p.r, -p.c),
+    };
 }

@@ -19,6 +19,8 @@ public class CompleteDialog : Dialog
     /// <summary>Shown on the world-complete moment: which world is done.</summary>
     public Label? worldTxt;
     public Label? nextTxt;
+    /// <summary>When set, Next does this instead of opening the next level (a generated puzzle's "New puzzle").</summary>
+    public Action? onNext;
 
     public static bool IsWorldComplete => MainController.instance?.finishedWorld == true;
     private static bool IsLastWorld => GameState.chosenWorld >= Const.WORLD_NAME.Length;
@@ -46,6 +48,11 @@ public class CompleteDialog : Dialog
     {
         Close();
         Sound.Live?.PlayButton(Sound.Button.Default);
+        if (onNext != null)
+        {
+            onNext();
+            return;
+        }
         if (IsWorldComplete)
         {
             if (IsLastWorld)

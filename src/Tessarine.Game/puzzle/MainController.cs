@@ -1,6 +1,7 @@
-// The game screen's controller: loads the chosen level and its saved board, spends hints, and on completion stores
-// the board, unlocks the next level and opens the complete dialog. A level record that cannot be read, or breaks the
-// rules a playable level keeps, shows a short message with a way back instead of a board, and touches nothing stored.
+// The game screen's controller: loads the chosen level and its saved board (or the puzzle GameState hands over),
+// spends hints, and on completion stores the board, unlocks the next level and opens the complete dialog. A level record
+// that cannot be read, or breaks the rules a playable level keeps, shows a short message with a way back instead of a
+// board, and touches nothing stored.
 using System.Globalization;
 using System.Text.Json;
 using Tessarine.Ads;
@@ -15,6 +16,9 @@ public class MainController : BaseController
     public const float COMPLETE_DELAY_PER_TILE = 0.03f;
     public const float COMPLETE_DELAY = 0.7f;
     public const float INTERSTITIAL_DELAY = 1f;
+    public const string LEVEL_CAPTION = "LEVEL";
+    public const string PUZZLE_CAPTION = "PUZZLE";
+    public const string DAILY_CAPTION = "DAILY";
 
     private static readonly SingleInstance<MainController> single = new();
 
@@ -30,6 +34,13 @@ public class MainController : BaseController
     public int world = 1;
     public LevelPrefs levelPrefs = new();
     public Label? levelText;
+    /// <summary>"LEVEL" above the number, or what kind of puzzle is played.</summary>
+    public Label? levelCaption;
+    /// <summary>The generated, daily or entered puzzle played instead of a level, or null.</summary>
+    public PlayedPuzzle? puzzle;
+    /// <summary>Told when the board starts again (Replay) and when a hint is shown.</summary>
+    public Action? onReplayed;
+    public Action? onHintUsed;
     /// <summary>Shown instead of the board when the level record cannot be played.</summary>
     public Node? levelErrorPanel;
     public Label? levelErrorText;
@@ -59,10 +70,12 @@ public class MainController : BaseController
     {
         base.Start();
         AdsControl.Instance?.ShowBannerAd();
-        level = GameState.chosenLevel;
-        world = GameState.chosenWorld;
-        var name = GameLevel.ResourceName(world, level);
-        var text = Services.Resources.LoadText(name);
+        puzzle = GameState.puzzle;
+        GameState.puzzle = null;
+        level = puzzle != null ? 0 : GameState.chosenLevel;
+        world = puzzle?.World ?? GameState.chosenWorld;
+        var name = puzzle != null ? "puzzle " + puzzle.Key : GameLevel.ResourceName(world, level);
+        var text = puzzle != null ? puzzle.Record.ToJson() : Services.Resources.LoadText(name);
         SavedMoves.Record? resume = null;
         if (text == null)
         {
@@ -78,12 +91,13 @@ public class MainController : BaseController
                 ShowLevelError(name, "it breaks the level rules: " + string.Join("; ", problems));
                 return;
             }
-            resume = keepsProgress ? SavedMoves.Read(world, level) : null;
-            // An unfinished game started after a replay starts from the empty board, not the stored one.
-            levelPrefs = keepsProgress && resume?.fromSavedBoard != false ? ReadSavedBoard(Kelvane.Utils.GetLevelData(world, level)) : new LevelPrefs();
+            var movesKey = puzzle != null ? SavedMoves.PuzzleKey(puzzle.Key) : SavedMoves.Key(world, level);
+            resume = keepsProgress ? SavedMoves.Read(movesKey) : null;
+            // An unfinished game started after a replay starts from the empty board, not the stored one; a puzzle keeps no board.
+            levelPrefs = puzzle == null && keepsProgress && resume?.fromSavedBoard != false ? ReadSavedBoard(Kelvane.Utils.GetLevelData(world, level)) : new LevelPrefs();
             if (tileRegion != null) tileRegion.sound = Sound.Live;
             tileRegion?.Load(gameLevel);
-            PlayHistory.instance?.Begin(world, level, resume, keepsProgress);
+            PlayHistory.instance?.Begin(movesKey, resume, keepsProgress);
         }
         catch (LevelFormatException e)
         {
@@ -93,7 +107,7 @@ public class MainController : BaseController
         IsLevelLoaded = true;
         GameState.canPlay = true;
         ShowLevelNumber();
-        Kelvane.Utils.IncreaseNumMoves(world, level);
+        if (puzzle == null) Kelvane.Utils.IncreaseNumMoves(world, level);
         if (tileRegion != null && tileRegion.state.IsComplete) ShowSolved(tileRegion, resume?.moves.Count > 0);
     }
 
@@ -112,7 +126,9 @@ public class MainController : BaseController
 
     private void ShowLevelNumber()
     {
-        if (levelText != null) levelText.text = level.ToString(CultureInfo.InvariantCulture);
+        if (levelCaption != null) levelCaption.text = puzzle == null ? LEVEL_CAPTION : puzzle.IsDaily ? DAILY_CAPTION : PUZZLE_CAPTION;
+        if (levelText != null)
+            levelText.text = puzzle == null ? level.ToString(CultureInfo.InvariantCulture) : Const.WORLD_NAME[Math.Clamp(world, 1, Const.WORLD_NAME.Length) - 1];
     }
 
     private LevelPrefs ReadSavedBoard(string text)
@@ -141,8 +157,9 @@ public class MainController : BaseController
         GameState.canPlay = true;
         if (tileRegion != null)
             foreach (var piece in tileRegion.pieces) tileRegion.MoveToBottom(piece);
-        PlayHistory.instance?.Restart(Kelvane.Utils.GetLevelData(world, level).Length > 0);
+        PlayHistory.instance?.Restart(puzzle == null && Kelvane.Utils.GetLevelData(world, level).Length > 0);
         Sound.Live?.Play(Sound.Others.Replay, 1f);
+        onReplayed?.Invoke();
     }
 
     public void ShowHint()
@@ -150,7 +167,11 @@ public class MainController : BaseController
         if (!IsLevelLoaded) return;
         if (GameState.hint.GetValue() > 0)
         {
-            if (tileRegion != null && tileRegion.ShowHint()) AddHint(-1);
+            if (tileRegion != null && tileRegion.ShowHint())
+            {
+                AddHint(-1);
+                onHintUsed?.Invoke();
+            }
         }
         else if (Purchaser.IsShopOn)
         {
@@ -164,7 +185,7 @@ public class MainController : BaseController
     {
         GameState.canPlay = false;
         finishedWorld = false;
-        if (keepsProgress)
+        if (keepsProgress && puzzle == null)
         {
             bool wasDone = LevelController.IsWorldDone(world);
             Kelvane.Utils.SetLevelData(world, level, levelPrefs.ToJson());

@@ -22,7 +22,8 @@ public class PlayHistory : Behaviour
     /// <summary>Told each move that undo (true) or redo (false) has just made.</summary>
     public Action<Move, bool>? onStep;
 
-    private int world, level;
+    // Where the moves are stored: a level's key, or a generated puzzle's.
+    private string key = "";
     private bool fromSavedBoard = true;
     private bool started;
     private bool storing = true;
@@ -37,10 +38,12 @@ public class PlayHistory : Behaviour
 
     /// <summary>Starts recording on a freshly built board, after putting back the moves of an unfinished game.
     /// A board that keeps no progress (a level tried from the editor) has undo and redo but stores nothing.</summary>
-    public void Begin(int world, int level, SavedMoves.Record? resume, bool store = true)
+    public void Begin(int world, int level, SavedMoves.Record? resume, bool store = true) => Begin(SavedMoves.Key(world, level), resume, store);
+
+    /// <summary>As above, with the moves stored under <paramref name="movesKey"/>.</summary>
+    public void Begin(string movesKey, SavedMoves.Record? resume, bool store = true)
     {
-        this.world = world;
-        this.level = level;
+        key = movesKey;
         storing = store;
         fromSavedBoard = resume?.fromSavedBoard ?? true;
         if (tileRegion == null) return;
@@ -50,8 +53,8 @@ public class PlayHistory : Behaviour
         if (tileRegion.Restore(resume.moves)) moves.Load(resume.moves);
         else
         {
-            Log.Warning($"The unfinished game of world {world}, level {level} does not fit its board; it starts afresh.");
-            SavedMoves.Clear(world, level);
+            Log.Warning($"The unfinished game under \"{key}\" does not fit its board; it starts afresh.");
+            SavedMoves.Clear(key);
         }
     }
 
@@ -63,7 +66,7 @@ public class PlayHistory : Behaviour
 
     private void Save()
     {
-        if (storing) SavedMoves.Write(world, level, fromSavedBoard, moves.Done);
+        if (storing) SavedMoves.Write(key, fromSavedBoard, moves.Done);
     }
 
     /// <summary>Undo and redo wait while a piece is held, and end with the level.</summary>
@@ -105,7 +108,7 @@ public class PlayHistory : Behaviour
     {
         moves.Clear();
         fromSavedBoard = true;
-        if (started && storing) SavedMoves.Clear(world, level);
+        if (started && storing) SavedMoves.Clear(key);
     }
 
     /// <summary>The level starts again from the empty board; pieces still landing on it are its first moves.</summary>
@@ -119,7 +122,7 @@ public class PlayHistory : Behaviour
             if (state.SpotOf(p).OnBoard) moves.Record(new Move(p, Spot.Tray, state.SpotOf(p)));
         // Without a stored board the empty board is where every level starts anyway.
         if (hasSavedBoard || moves.Done.Count > 0) Save();
-        else if (storing) SavedMoves.Clear(world, level);
+        else if (storing) SavedMoves.Clear(key);
     }
 
     protected override void Update()

@@ -46,22 +46,27 @@ public static class DialogTemplates
         MainButton(dialog, done);
     });
 
-    public static readonly Prefab Pause = new("PauseDialog", root =>
+    public static readonly Prefab Pause = new("PauseDialog", root => BuildPause(root, 0));
+
+    /// <summary>The pause dialog, its panel <paramref name="extra"/> taller with the room above the buttons (a puzzle's code).</summary>
+    internal static PauseDialog BuildPause(Node root, float extra)
     {
-        var dialog = Frame<PauseDialog>(root, "Paused", 600);
+        var dialog = Frame<PauseDialog>(root, "Paused", 600 + extra);
         var panel = PanelOf(dialog);
         var size = new Vector2(Theme.WideButtonWidth, Theme.ButtonHeight);
-        var resume = Widgets.Button(panel, "Resume", "Resume", size, new Vector3(0, 70, 0), Theme.Accent, Theme.Ink);
+        float top = 70 - extra / 2;
+        var resume = Widgets.Button(panel, "Resume", "Resume", size, new Vector3(0, top, 0), Theme.Accent, Theme.Ink);
         resume.gameObject.AddComponent<MyButton>();
         resume.onClick.AddListener(dialog.Close);
         MainButton(dialog, resume);
-        var replay = Widgets.Button(panel, "Replay", "Replay", size, new Vector3(0, -60, 0), Theme.Positive, Theme.Ink);
+        var replay = Widgets.Button(panel, "Replay", "Replay", size, new Vector3(0, top - 130, 0), Theme.Positive, Theme.Ink);
         replay.onClick.AddListener(dialog.OnReplayClick);
-        var home = Widgets.Button(panel, "Home", "Home", size, new Vector3(0, -190, 0), Theme.Secondary, Theme.TextLight);
+        var home = Widgets.Button(panel, "Home", "Home", size, new Vector3(0, top - 260, 0), Theme.Secondary, Theme.TextLight);
         var goHome = home.gameObject.AddComponent<ButtonGotoScene>();
         goHome.sceneIndex = 0;
         goHome.useScreenFader = true;
-    });
+        return dialog;
+    }
 
     /// <summary>A fresh template table indexed by DialogType; scenes add the templates of their own dialogs.</summary>
     public static Prefab?[] All()
@@ -73,6 +78,9 @@ public static class DialogTemplates
         all[(int)DialogType.YesNo] = YesNo;
         all[(int)DialogType.Ok] = Ok;
         all[(int)DialogType.Shortcuts] = ShortcutsTemplate.Prefab;
+        all[(int)DialogType.NewPuzzle] = EndlessTemplates.NewPuzzle;
+        all[(int)DialogType.EnterCode] = EndlessTemplates.EnterCode;
+        all[(int)DialogType.Statistics] = EndlessTemplates.Statistics;
         return all;
     }
 
@@ -114,7 +122,7 @@ public static class DialogTemplates
         return dialog;
     }
 
-    private static Node PanelOf(Dialog dialog) => dialog.gameObject.Find("Panel")!;
+    internal static Node PanelOf(Dialog dialog) => dialog.gameObject.Find("Panel")!;
 
     /// <summary>The button Enter presses, focused when the dialog opens.</summary>
     public static void MainButton(Dialog dialog, Button button) => dialog.gameObject.GetComponent<FocusScope>()!.defaultButton = button;

@@ -4,8 +4,10 @@
 using System.Numerics;
 using Tessarine.Accessibility;
 using Tessarine.Editor;
+using Tessarine.Endless;
 using Tessarine.Hints;
 using Tessarine.Puzzle;
+using Tessarine.Scores;
 using Tessarine.Shell;
 
 namespace Tessarine.Screens;
@@ -76,6 +78,7 @@ public static class GameScreen
         GamePlayControls.Build(canvas, controller, board);
         var editorBack = EditorTrial.Active ? BuildBackToEditor(canvas, controller) : null;
         BuildLevelError(canvas, controller);
+        BuildScore(controller, board);
 
         var layout = canvas.AddComponent<GameScreenLayout>();
         layout.board = boardNode;
@@ -91,6 +94,7 @@ public static class GameScreen
 
         var templates = DialogTemplates.All();
         templates[(int)DialogType.Complete] = CompleteDialogTemplate.Prefab;
+        if (GameState.puzzle != null) templates[(int)DialogType.Pause] = EndlessTemplates.PuzzlePause;
         templates[(int)DialogType.Shop] = ShopDialogTemplate.Prefab;
         DialogLayer.Create(templates);
     }
@@ -104,7 +108,7 @@ public static class GameScreen
         pause.gameObject.AddComponent<ButtonPause>();
         pause.gameObject.AddComponent<AccessibleInfo>().accessibleName = PauseName;
 
-        Widgets.Text(bar, "LevelCaption", "LEVEL", Theme.SmallSize, Theme.Neutral, new Vector2(240, 36), new Vector3(0, 34, 0), bold: true);
+        controller.levelCaption = Widgets.Text(bar, "LevelCaption", MainController.LEVEL_CAPTION, Theme.SmallSize, Theme.Neutral, new Vector2(240, 36), new Vector3(0, 34, 0), bold: true);
         controller.levelText = Widgets.Text(bar, "LevelText", "", Theme.HeadingSize, Theme.TextLight, new Vector2(240, 70), new Vector3(0, -16, 0), bold: true);
 
         var hint = Widgets.Button(bar, "Hint", "Hint", HintSize, new Vector3(HintX, 0, 0), Theme.Accent, Theme.Ink);
@@ -142,6 +146,19 @@ public static class GameScreen
         goBack.useScreenFader = true;
         controller.levelErrorPanel = panel;
         panel.SetActive(false);
+    }
+
+    // The play's clock under the level number, and the endless play's part in the screen.
+    private static void BuildScore(MainController controller, TileRegion board)
+    {
+        var clock = controller.gameObject.AddComponent<PlayClock>();
+        clock.game = controller;
+        clock.board = board;
+        clock.history = controller.GetComponent<PlayHistory>();
+        clock.clockText = Widgets.Text(controller.gameObject, "Clock", "", Theme.SmallSize, Theme.Neutral, new Vector2(240, 36), new Vector3(0, -66, 0), bold: true);
+        var session = controller.gameObject.AddComponent<PuzzleSession>();
+        session.game = controller;
+        session.board = board;
     }
 
     // A level played from the level editor keeps no progress; Back (or the back key) returns to the editor.

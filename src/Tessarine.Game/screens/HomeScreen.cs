@@ -1,4 +1,5 @@
-// The first scene and home screen: title, Play (to the world screen), the level browser, settings, the social page and quit.
+// The first scene and home screen: title, Play (to the world screen), New puzzle, Enter a code, Statistics, the level
+// browser, settings, the social page and quit.
 // It creates the kept objects of the run (the game master's services and the back-end services).
 using System.Numerics;
 using Tessarine.Shell;
@@ -26,27 +27,31 @@ public static class HomeScreen
         Widgets.Text(canvas, "Title", "Tessarine", Theme.TitleSize, Theme.TextLight, new Vector2(680, 130), new Vector3(0, 130, 0), bold: true);
         Widgets.Text(canvas, "Subtitle", "Fill the board, piece by piece", Theme.SmallSize, Theme.Neutral, new Vector2(680, 50), new Vector3(0, 50, 0));
 
-        var play = Widgets.Button(canvas, "Play", "Play", new Vector2(420, 140), new Vector3(0, -150, 0), Theme.Accent, Theme.Ink);
+        var play = Widgets.Button(canvas, "Play", "Play", new Vector2(420, 130), new Vector3(0, -75, 0), Theme.Accent, Theme.Ink);
         play.GetComponentInChildren<Label>()!.fontSize = Theme.HeadingSize;
         var toWorld = play.gameObject.AddComponent<ButtonPlay>();
         toWorld.gotoIndex = WORLD_SCENE;
         toWorld.useScreenFader = true;
 
-        var browse = Widgets.Button(canvas, "Browse", "Browse", new Vector2(205, Theme.ButtonHeight), new Vector3(-107.5f, -310, 0), Theme.PanelHeader, Theme.TextLight);
-        browse.GetComponentInChildren<Label>()!.fontSize = Theme.BodySize + 4;
+        // Endless play: a new or daily puzzle, a puzzle from a code, and the statistics.
+        var newPuzzle = Widgets.Button(canvas, "NewPuzzle", "New puzzle", new Vector2(420, 100), new Vector3(0, -205, 0), Theme.Positive, Theme.Ink);
+        OpensDialog(newPuzzle, DialogType.NewPuzzle);
+        var enterCode = SmallButton(canvas, "EnterCode", "Enter a code", new Vector3(-107.5f, -320, 0));
+        OpensDialog(enterCode, DialogType.EnterCode);
+        var statistics = SmallButton(canvas, "Statistics", "Statistics", new Vector3(107.5f, -320, 0));
+        OpensDialog(statistics, DialogType.Statistics);
+
+        var browse = SmallButton(canvas, "Browse", "Browse", new Vector3(-107.5f, -430, 0));
         var toBrowser = browse.gameObject.AddComponent<ButtonPlay>();
         toBrowser.gotoIndex = BROWSER_SCENE;
         toBrowser.useScreenFader = true;
 
-        var settings = Widgets.Button(canvas, "Settings", "Settings", new Vector2(205, Theme.ButtonHeight), new Vector3(107.5f, -310, 0), Theme.PanelHeader, Theme.TextLight);
-        settings.GetComponentInChildren<Label>()!.fontSize = Theme.BodySize + 4;
-        var openSettings = settings.gameObject.AddComponent<ButtonOpenDialog>();
-        openSettings.dialogType = DialogType.Settings;
-        openSettings.dialogShow = DialogShow.DONT_SHOW_IF_OTHERS_SHOWING;
+        var settings = SmallButton(canvas, "Settings", "Settings", new Vector3(107.5f, -430, 0));
+        OpensDialog(settings, DialogType.Settings);
 
-        var social = Widgets.Button(canvas, "Social", "Follow us", new Vector2(200, 90), new Vector3(-110, -460, 0), Theme.PanelHeader, Theme.TextLight);
+        var social = Widgets.Button(canvas, "Social", "Follow us", new Vector2(200, 80), new Vector3(-110, -560, 0), Theme.PanelHeader, Theme.TextLight);
         social.GetComponentInChildren<Label>()!.fontSize = Theme.SmallSize;
-        var quit = Widgets.Button(canvas, "Quit", "Quit", new Vector2(200, 90), new Vector3(110, -460, 0), Theme.PanelHeader, Theme.TextLight);
+        var quit = Widgets.Button(canvas, "Quit", "Quit", new Vector2(200, 80), new Vector3(110, -560, 0), Theme.PanelHeader, Theme.TextLight);
         quit.GetComponentInChildren<Label>()!.fontSize = Theme.SmallSize;
 
         var focus = canvas.AddComponent<FocusScope>();
@@ -61,6 +66,20 @@ public static class HomeScreen
         canvas.AddComponent<QuitGame>().button = quit;
 
         DialogLayer.Create(DialogTemplates.All());
+    }
+
+    private static Button SmallButton(Node canvas, string name, string caption, Vector3 position)
+    {
+        var button = Widgets.Button(canvas, name, caption, new Vector2(205, 96), position, Theme.PanelHeader, Theme.TextLight);
+        button.GetComponentInChildren<Label>()!.fontSize = Theme.BodySize - 4;
+        return button;
+    }
+
+    private static void OpensDialog(Button button, DialogType type)
+    {
+        var open = button.gameObject.AddComponent<ButtonOpenDialog>();
+        open.dialogType = type;
+        open.dialogShow = DialogShow.DONT_SHOW_IF_OTHERS_SHOWING;
     }
 
     // A few board tiles in the game's colours: two pieces fitting together.

@@ -90,8 +90,10 @@ public static class LevelSelectScreen
         Glyph(locked, "Lock", ProgressSprites.Lock, 68, Vector3.Zero, Theme.Neutral);
 
         var text = Widgets.Text(cell, "Text", "", 54, Theme.Ink, CellSize, bold: true);
+        var best = Widgets.Text(cell, "Best", "", 22, Theme.Ink, new Vector2(CellSize.X, 28), new Vector3(0, -44, 0), bold: true);
 
         var level = cell.AddComponent<ButtonLevel>();
+        level.bestText = best;
         level.pass = pass;
         level.current = current;
         level.locked = locked;

@@ -6,7 +6,7 @@ namespace Tessarine.Screens;
 
 public static class ShortcutsTemplate
 {
-    public const float PanelHeight = 1060;
+    public const float PanelHeight = 1110;
     public const float RowHeight = 46;
     public const float TextSize = 27;
     public static readonly Vector2 KeysColumn = new(-175, 280);

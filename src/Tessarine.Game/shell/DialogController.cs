@@ -40,6 +40,9 @@ public class DialogController : Behaviour
         return dialog;
     }
 
+    /// <summary>True when the scene has a template for the dialog.</summary>
+    public bool Has(DialogType type) => (int)type >= 0 && (int)type < baseDialogs.Length && baseDialogs[(int)type] != null;
+
     public void ShowDialog(int type) => ShowDialog(GetDialog((DialogType)type), DialogShow.DONT_SHOW_IF_OTHERS_SHOWING);
 
     public void ShowDialog(DialogType type, DialogShow option = DialogShow.DONT_SHOW_IF_OTHERS_SHOWING) => ShowDialog(GetDialog(type), option);

@@ -17,4 +17,8 @@ public enum DialogType
     Tutorial = 11,
     /// <summary>The desktop's list of keys (F1 or "?").</summary>
     Shortcuts = 12,
+    /// <summary>A new or daily puzzle of one of the worlds.</summary>
+    NewPuzzle = 13,
+    EnterCode = 14,
+    Statistics = 15,
 }

@@ -13,7 +13,7 @@ public static class Shortcuts
         ("R", "replay the level"),
         ("Ctrl+Z", "undo"),
         ("Ctrl+Y, Ctrl+Shift+Z", "redo"),
-        ("N", "next, when complete"),
+        ("N", "next or new puzzle, when complete"),
     };
 
     public const string GameTitle = "Playing";
@@ -25,6 +25,7 @@ public static class Shortcuts
         ("Enter", "press the button"),
         ("Escape", "close, go back"),
         ("F1, ?", "this list"),
+        ("S", "statistics"),
         ("F11", "full screen"),
     };
 }

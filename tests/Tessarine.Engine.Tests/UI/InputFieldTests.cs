@@ -158,4 +158,26 @@ public sealed class InputFieldTests : IDisposable
         Type("x"); // typing shows the caret again
         Assert.True(field.caretVisible);
     }
+
+    [Fact]
+    public void Ctrl_V_pastes_the_device_clipboard_through_the_filter_and_the_limit()
+    {
+        var device = new HeadlessDevice { Clipboard = "12-ab\n34" };
+        var before = Engine.Services.Device;
+        Engine.Services.Device = device;
+        try
+        {
+            field.characterLimit = 6;
+            field.onValidateInput = (_, _, ch) => char.IsAsciiLetterOrDigit(ch) ? char.ToUpperInvariant(ch) : '\0';
+            PointerDriver.Click(field.gameObject);
+            Type("x");
+            Engine.Input.InjectKey(KeyCode.LeftControl, true);
+            Tap(KeyCode.V);
+            Engine.Input.InjectKey(KeyCode.LeftControl, false);
+            Assert.Equal("X12AB3", field.text);
+            Tap(KeyCode.V);
+            Assert.Equal("X12AB3", field.text);
+        }
+        finally { Engine.Services.Device = before; }
+    }
 }

@@ -34,7 +34,7 @@ public sealed class FolderGraphTests
     [Fact]
     public void TheLevelToolNamesLevelsAlone()
     {
-        var named = FolderGraph.NamedBy(typeof(Tessarine.LevelTool.LevelPlan).Assembly.Location, "Tessarine.Game");
+        var named = FolderGraph.NamedBy(typeof(Tessarine.LevelTool.LevelGenerator).Assembly.Location, "Tessarine.Game");
         var elsewhere = named.Where(n => Graph.Value.FolderOf.GetValueOrDefault(n) != "levels").ToList();
         Assert.NotEmpty(named);
         Assert.True(elsewhere.Count == 0, "the level tool names, outside levels/: " + string.Join(", ", elsewhere));

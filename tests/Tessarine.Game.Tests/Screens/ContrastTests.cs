@@ -164,6 +164,21 @@ public sealed class ContrastTests
                 CreditCardUI.Instance.if_cardnumber!.Value = "4111 1111 1111 1112";
                 CreditCardUI.Instance.if_carddate!.Value = "13/20";
                 break;
+            case "new puzzle": game.LoadScene(HomeScreen.SCENE_INDEX); Dialog(DialogType.NewPuzzle); break;
+            case "enter a code": game.LoadScene(HomeScreen.SCENE_INDEX); Dialog(DialogType.EnterCode); break;
+            case "statistics": game.LoadScene(HomeScreen.SCENE_INDEX); Dialog(DialogType.Statistics); break;
+            case "puzzle pause":
+                var endless = new Tessarine.Game.Tests.Endless.EndlessDriver(game);
+                endless.Home();
+                endless.NewPuzzle(2);
+                Dialog(DialogType.Pause);
+                break;
+            case "puzzle complete":
+                var solved = new Tessarine.Game.Tests.Endless.EndlessDriver(game);
+                solved.Home();
+                solved.NewPuzzle(3);
+                solved.Finish();
+                break;
             case "address notice":
                 game.LoadScene(HomeScreen.SCENE_INDEX);
                 World.FindObjectOfType<AddressNotice>()!.Show("mailto:support@tessarine.example");
@@ -195,6 +210,11 @@ public sealed class ContrastTests
     [InlineData("deposit")]
     [InlineData("card form")]
     [InlineData("address notice")]
+    [InlineData("new puzzle")]
+    [InlineData("enter a code")]
+    [InlineData("statistics")]
+    [InlineData("puzzle pause")]
+    [InlineData("puzzle complete")]
     public void EveryTextReachesAA(string view)
     {
         Open(view);

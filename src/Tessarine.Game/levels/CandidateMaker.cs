@@ -1,13 +1,15 @@
 // Makes one puzzle from a plan: grows a connected board, marks stones, cuts the slots into pieces and adds extra
-// pieces, keeping only cuttings with exactly one solution.
-namespace Tessarine.LevelTool;
+// pieces, keeping only cuttings with exactly one solution. The shipped levels cut blindly and try again (their files
+// depend on it); generated puzzles cut guided, so that a cut seldom fails.
+namespace Tessarine.Levels;
 
 public static class CandidateMaker
 {
     private const int CUT_ATTEMPTS = 40;
 
-    /// <summary>A puzzle on one randomly grown board, or null when that board gave none.</summary>
-    public static PuzzleCandidate? Make(LevelPlan plan, Random rng)
+    /// <summary>A puzzle on one randomly grown board, or null when that board gave none. <paramref name="guided"/> cuts
+    /// as <see cref="CutGuided"/> does.</summary>
+    public static PuzzleCandidate? Make(LevelPlan plan, Random rng, bool guided = false)
     {
         var cells = GrowBoard(plan, rng);
         if (cells == null) return null;
@@ -16,13 +18,17 @@ public static class CandidateMaker
         var slots = cells.Where(c => !stones.Contains(c)).ToList();
         for (int cut = 0; cut < CUT_ATTEMPTS; cut++)
         {
-            var pieces = Cut(slots, plan, rng);
-            if (pieces == null || pieces.Count < 2 || !Unique(slots, pieces)) continue;
+            var pieces = guided ? CutGuided(slots, plan, rng) : Cut(slots, plan, rng);
+            if (pieces == null || pieces.Count < 2 || (guided && pieces.Count > MostPieces(plan)) || !Unique(slots, pieces)) continue;
             var extras = AddExtras(slots, pieces, plan, rng);
             if (extras != null) return new PuzzleCandidate(cells, stones, pieces, extras);
         }
         return null;
     }
+
+    /// <summary>The most solution pieces a guided cut may give: the plan's cells over its middle piece size, rounded up,
+    /// as many as the levels of that plan have.</summary>
+    public static int MostPieces(LevelPlan plan) => (int)Math.Ceiling(plan.Cells * 2.0 / (plan.MinPiece + plan.MaxPiece));
 
     // ---- board ----
 
@@ -122,6 +128,71 @@ public static class CandidateMaker
             pieces.Add(piece);
         }
         return pieces;
+    }
+
+    // The same peeling from the least connected corner, but each piece is sized so that the rest is nothing or at least
+    // a smallest piece, and grows only into cells that leave the rest in one part while there are such cells: the rest
+    // can then still be cut, and the cut is not retried blindly.
+    private static List<List<Cell>>? CutGuided(List<Cell> slots, LevelPlan plan, Random rng)
+    {
+        var left = slots.ToHashSet();
+        var pieces = new List<List<Cell>>();
+        var starts = new List<Cell>();
+        var frontier = new List<Cell>();
+        var keeping = new List<Cell>();
+        while (left.Count > 0)
+        {
+            int fewest = int.MaxValue;
+            starts.Clear();
+            foreach (var c in left)
+            {
+                int degree = Degree(c, left);
+                if (degree < fewest) { fewest = degree; starts.Clear(); }
+                if (degree == fewest) starts.Add(c);
+            }
+            var start = starts[rng.Next(starts.Count)];
+            int target = rng.Next(plan.MinPiece, plan.MaxPiece + 1);
+            if (left.Count - target > 0 && left.Count - target < plan.MinPiece)
+                target = left.Count <= plan.MaxPiece ? left.Count : left.Count - plan.MinPiece;
+            var piece = new List<Cell> { start };
+            left.Remove(start);
+            while (piece.Count < target)
+            {
+                frontier.Clear();
+                foreach (var c in piece)
+                    foreach (var n in c.Neighbours4())
+                        if (left.Contains(n) && !frontier.Contains(n)) frontier.Add(n);
+                if (frontier.Count == 0) break;
+                keeping.Clear();
+                foreach (var f in frontier)
+                {
+                    left.Remove(f);
+                    if (OnePart(left)) keeping.Add(f);
+                    left.Add(f);
+                }
+                var choices = keeping.Count > 0 ? keeping : frontier;
+                var next = choices[rng.Next(choices.Count)];
+                piece.Add(next);
+                left.Remove(next);
+            }
+            if (piece.Count < plan.MinPiece) return null;
+            if (Components(left).Any(part => part < plan.MinPiece)) return null;
+            pieces.Add(piece);
+        }
+        return pieces;
+    }
+
+    private static bool OnePart(HashSet<Cell> cells)
+    {
+        if (cells.Count == 0) return true;
+        using var e = cells.GetEnumerator();
+        e.MoveNext();
+        var seen = new HashSet<Cell> { e.Current };
+        var queue = new Queue<Cell>(seen);
+        while (queue.Count > 0)
+            foreach (var n in queue.Dequeue().Neighbours4())
+                if (cells.Contains(n) && seen.Add(n)) queue.Enqueue(n);
+        return seen.Count == cells.Count;
     }
 
     private static IEnumerable<int> Components(HashSet<Cell> cells)

@@ -1,6 +1,6 @@
 // What a level of a world should look like: board size, piece sizes, extras and stones grow through each world, and
 // so does the difficulty the generator aims at; a few breather levels take an earlier level's plan.
-namespace Tessarine.LevelTool;
+namespace Tessarine.Levels;
 
 public sealed record LevelPlan(int Cells, int MinPiece, int MaxPiece, int MaxColumns, int MaxRows, int Extras, int Stones, double Compactness,
     double Difficulty)
