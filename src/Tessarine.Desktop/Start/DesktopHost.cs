@@ -1,8 +1,6 @@
 // Builds the desktop game from its options (or the level editor on its levels folder): services, the embedded back end's port, the font atlases and the audio
 // device (on the thread pool while the window opens hidden), then the scenes; shows the window, runs the frame loop
 // (from the first frame on, the back end starts when something first connects to it) and closes everything in reverse.
-using System.Runtime.CompilerServices;
-
 namespace Tessarine.Desktop;
 
 public static class DesktopHost
@@ -87,15 +85,11 @@ public static class DesktopHost
             }
             using (services)
             using (var backend = startup.Backend())
-            // In-window pages drive Chromium through PuppeteerSharp, whose messages need code made at run time: the native
-            // build has none, so it leaves them out and opens payment pages in the system browser.
-            using (var webViews = RuntimeFeature.IsDynamicCodeSupported
-                ? new WebPages.ChromiumWebViews(WebPages.BrowserFinder.Find(services.Settings), services.DataFolder,
-                    () => window.Mapping().Scale * WebPages.ChromiumPage.CanvasUnitsPerCssPixel)
-                : null)
+            using (var webViews = new WebPages.ChromiumWebViews(WebPages.BrowserFinder.Find(services.Settings), services.DataFolder,
+                () => window.Mapping().Scale * WebPages.ChromiumPage.CanvasUnitsPerCssPixel))
             using (var pages = new WebPages.WebPagePainter())
             {
-                Services.WebViews = webViews != null ? webViews : new NoWebViews();
+                Services.WebViews = webViews;
                 TextMeasure.Measure = (text, size) => fonts.Measure(text, size);
                 if (audio != null) Audio.Output = audio;
                 backend?.Configure(services.Settings);

@@ -119,7 +119,7 @@ public sealed class ChromiumPage : IWebViewPage
         {
             case "Page.screencastFrame":
                 int session = e.MessageData.GetProperty("sessionId").GetInt32();
-                Forget(from.SendAsync("Page.screencastFrameAck", new { sessionId = session }));
+                Forget(from.SendAsync("Page.screencastFrameAck", new PageCommands.ScreencastFrameAck(session)));
                 Capture(page);
                 break;
             case "Page.navigatedWithinDocument" when e.MessageData.GetProperty("frameId").GetString() == page.MainFrame.Id:
@@ -149,7 +149,7 @@ public sealed class ChromiumPage : IWebViewPage
             {
                 try
                 {
-                    var shot = await page.Client.SendAsync<JsonElement>("Page.captureScreenshot", new { format = "png", fromSurface = true }).ConfigureAwait(false);
+                    var shot = await page.Client.SendAsync<JsonElement>("Page.captureScreenshot", new PageCommands.CaptureScreenshot("png", FromSurface: true)).ConfigureAwait(false);
                     var picture = Convert.FromBase64String(shot.GetProperty("data").GetString() ?? "");
                     if (PageFrame.Decode(picture, (frame?.Version ?? 0) + 1) is { } decoded && !disposed)
                     {
@@ -206,7 +206,7 @@ public sealed class ChromiumPage : IWebViewPage
         session.MessageReceived += handler;
         try
         {
-            await session.SendAsync("Page.startScreencast", new { format = "jpeg", quality = 10, everyNthFrame = 1 }).ConfigureAwait(false);
+            await session.SendAsync("Page.startScreencast", new PageCommands.StartScreencast("jpeg", Quality: 10, EveryNthFrame: 1)).ConfigureAwait(false);
         }
         catch (PuppeteerException)
         {
@@ -219,7 +219,7 @@ public sealed class ChromiumPage : IWebViewPage
         try
         {
             var downloads = Path.Combine(Path.GetTempPath(), "tessarine-downloads");
-            await session.SendAsync("Browser.setDownloadBehavior", new { behavior = "allow", downloadPath = downloads, eventsEnabled = true }).ConfigureAwait(false);
+            await session.SendAsync("Browser.setDownloadBehavior", new PageCommands.SetDownloadBehavior("allow", downloads, EventsEnabled: true)).ConfigureAwait(false);
         }
         catch (PuppeteerException) { }
     }
@@ -241,7 +241,7 @@ public sealed class ChromiumPage : IWebViewPage
         try { await sizeKnown.Task.WaitAsync(SizeWait).ConfigureAwait(false); }
         catch (TimeoutException) { }
         await ApplySizeAsync(page).ConfigureAwait(false);
-        var answer = await page.Client.SendAsync<JsonElement>("Page.navigate", new { url = address }).ConfigureAwait(false);
+        var answer = await page.Client.SendAsync<JsonElement>("Page.navigate", new PageCommands.Navigate(address)).ConfigureAwait(false);
         if (answer.TryGetProperty("errorText", out var error) && error.GetString() is { Length: > 0 } text)
             Post(ev => ev.PageError(-1, text));
     });
@@ -278,7 +278,7 @@ public sealed class ChromiumPage : IWebViewPage
             WebViewResult result;
             try
             {
-                var answer = await page.Client.SendAsync<JsonElement>("Runtime.evaluate", new { expression = script, returnByValue = true }).ConfigureAwait(false);
+                var answer = await page.Client.SendAsync<JsonElement>("Runtime.evaluate", new PageCommands.Evaluate(script, ReturnByValue: true)).ConfigureAwait(false);
                 result = answer.TryGetProperty("exceptionDetails", out var problem)
                     ? WebViewResult.Fail(identifier, Describe(problem))
                     : WebViewResult.Ok(identifier, answer.TryGetProperty("result", out var r) && r.TryGetProperty("value", out var v) ? v.ToString() : "");
@@ -310,14 +310,11 @@ public sealed class ChromiumPage : IWebViewPage
         Enqueue(page =>
         {
             var (x, y) = Css(at);
-            return page.Client.SendAsync("Input.dispatchMouseEvent", new
+            return page.Client.SendAsync("Input.dispatchMouseEvent", new PageCommands.MouseEvent(type, x, y)
             {
-                type,
-                x,
-                y,
-                button = changes || pressed ? "left" : "none",
-                buttons = pressed ? 1 : 0,
-                clickCount = changes ? 1 : 0,
+                Button = changes || pressed ? "left" : "none",
+                Buttons = pressed ? 1 : 0,
+                ClickCount = changes ? 1 : 0,
             });
         });
     }
@@ -325,13 +322,10 @@ public sealed class ChromiumPage : IWebViewPage
     public void Scroll(System.Numerics.Vector2 at, System.Numerics.Vector2 notches) => Enqueue(page =>
     {
         var (x, y) = Css(at);
-        return page.Client.SendAsync("Input.dispatchMouseEvent", new
+        return page.Client.SendAsync("Input.dispatchMouseEvent", new PageCommands.MouseEvent("mouseWheel", x, y)
         {
-            type = "mouseWheel",
-            x,
-            y,
-            deltaX = -notches.X * WheelNotchPixels,
-            deltaY = -notches.Y * WheelNotchPixels,
+            DeltaX = -notches.X * WheelNotchPixels,
+            DeltaY = -notches.Y * WheelNotchPixels,
         });
     });
 
@@ -339,17 +333,17 @@ public sealed class ChromiumPage : IWebViewPage
     {
         if (Keys(key) is not var (name, code)) return;
         // Enter carries its text, so that it sends a form as a typed Enter does.
-        object down = key == KeyCode.Return
-            ? new { type = "keyDown", key = name, code = name, windowsVirtualKeyCode = code, text = "\r" }
-            : new { type = "rawKeyDown", key = name, code = name, windowsVirtualKeyCode = code };
+        var down = key == KeyCode.Return
+            ? new PageCommands.KeyEvent("keyDown", name, name, code, Text: "\r")
+            : new PageCommands.KeyEvent("rawKeyDown", name, name, code);
         Enqueue(async page =>
         {
             await page.Client.SendAsync("Input.dispatchKeyEvent", down).ConfigureAwait(false);
-            await page.Client.SendAsync("Input.dispatchKeyEvent", new { type = "keyUp", key = name, code = name, windowsVirtualKeyCode = code }).ConfigureAwait(false);
+            await page.Client.SendAsync("Input.dispatchKeyEvent", new PageCommands.KeyEvent("keyUp", name, name, code)).ConfigureAwait(false);
         });
     }
 
-    public void TypeText(string text) => Enqueue(page => page.Client.SendAsync("Input.insertText", new { text }));
+    public void TypeText(string text) => Enqueue(page => page.Client.SendAsync("Input.insertText", new PageCommands.InsertText(text)));
 
     private static (string Name, int Code)? Keys(KeyCode key) => key switch
     {

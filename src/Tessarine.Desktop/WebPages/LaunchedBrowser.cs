@@ -17,6 +17,8 @@ internal sealed class LaunchedBrowser(IBrowser browser, string profileFolder, fl
         PrivateFiles.CreateFolder(folder);
         try
         {
+            // Our own command parameters have compiled contracts; the library reads them before its first message.
+            Puppeteer.ExtraJsonSerializerContext ??= PageProtocolJsonContext.Default;
             var browser = await Puppeteer.LaunchAsync(BrowserLaunch.Options(executable, folder, scale)).ConfigureAwait(false);
             return new LaunchedBrowser(browser, folder, scale);
         }
