@@ -24,6 +24,7 @@ public class DesktopOptionsTests
         Assert.True(DesktopOptions.Parse(new[] { "--check-backend" }).IsUnattended);
         var editor = DesktopOptions.Parse(new[] { "--editor", "--levels", "lv" });
         Assert.Equal((true, "lv", false, null), (editor.Editor, editor.LevelsFolder, plain.Editor, plain.LevelsFolder));
+        Assert.Equal((true, false), (DesktopOptions.Parse(new[] { "--announce-still" }).AnnounceStill, plain.AnnounceStill));
     }
 
     [Theory]
@@ -46,6 +47,7 @@ public class DesktopOptionsTests
     [InlineData("--editor cannot be combined with --scene or --level", "--editor", "--scene", "1")]
     [InlineData("--editor cannot be combined with --scene or --level", "--editor", "--level", "1", "1")]
     [InlineData("Scene 6 is the level editor: open it with --editor", "--scene", "6")]
+    [InlineData("--announce-still is for a run in real time", "--announce-still", "--check-backend")]
     public void Bad_arguments_are_refused_with_a_message(string message, params string[] args)
     {
         var e = Assert.Throws<ArgumentException>(() => DesktopOptions.Parse(args));

@@ -120,7 +120,8 @@ public static class DesktopHost
                 placement?.Shown();
                 Action? track = placement == null ? null : () => placement.Track(Raylib_cs.Raylib.GetTime());
                 new FrameLoop(window, renderer, services.Device, mode, audio != null ? audio.Update : null,
-                    audio != null ? () => audio.HasLoopingVoice : null, track, backend != null ? backend.StartOnFirstConnection : null).Run();
+                    audio != null ? () => audio.HasLoopingVoice : null, track, backend != null ? backend.StartOnFirstConnection : null,
+                    options.AnnounceStill ? () => HostConsole.Line("still") : null).Run();
                 placement?.Save();
                 Audio.Output = new SilentAudioOutput();
                 Services.WebViews = new NoWebViews();
