@@ -1,5 +1,5 @@
 // Builds the desktop game from its options (or the level editor on its levels folder): services, the embedded back end's port, the font atlases and the audio
-// device (on the thread pool while the window opens hidden), then the scenes; shows the window, runs the frame loop
+// device (on the thread pool while the window opens hidden); shows the window once the store is open, then builds the scenes and runs the frame loop
 // (from the first frame on, the back end starts when something first connects to it) and closes everything in reverse.
 namespace Tessarine.Desktop;
 
@@ -16,8 +16,18 @@ public static class DesktopHost
         atlases.Bold.GetAwaiter().GetResult()?.Discard();
     }
 
+    // From the first frame on the back end may start; a second later, what the start used and freed is given back.
+    private static void FirstFrameShown(EmbeddedBackend? backend)
+    {
+        backend?.StartOnFirstConnection();
+        _ = Task.Delay(GiveBackAfter).ContinueWith(_ => NativeHeap.GiveBack(), TaskScheduler.Default);
+    }
+
+    private static readonly TimeSpan GiveBackAfter = TimeSpan.FromSeconds(1);
+
     public static int Run(DesktopOptions options)
     {
+        NativeHeap.LimitArenas();
         // The level editor writes the records the game ships, which must stay readable to everyone.
         if (!options.Editor) PrivateDataFolder.RestrictNewFiles();
         JitProfile.Start(options);
@@ -89,6 +99,12 @@ public static class DesktopHost
                 () => window.Mapping().Scale * WebPages.ChromiumPage.CanvasUnitsPerCssPixel))
             using (var pages = new WebPages.WebPagePainter())
             {
+                // The window is shown as soon as the store has said the start goes on, at its remembered place and size
+                // (unattended runs keep the size they are given and leave the remembered one alone); the first frame
+                // follows once the first scene is built.
+                var placement = options.IsUnattended ? null : WindowKeeper.Restore(Services.Store, options.SizeGiven);
+                window.Show();
+                placement?.Shown();
                 Services.WebViews = webViews;
                 TextMeasure.Measure = (text, size) => fonts.Measure(text, size);
                 if (audio != null) Audio.Output = audio;
@@ -114,13 +130,9 @@ public static class DesktopHost
                     Log.Info($"Level editor on {levelsFolder}");
                 }
                 SceneManager.LoadScene(scene);
-                // Unattended runs keep the size they are given and leave the remembered one alone.
-                var placement = options.IsUnattended ? null : WindowKeeper.Restore(Services.Store, options.SizeGiven);
-                window.Show();
-                placement?.Shown();
                 Action? track = placement == null ? null : () => placement.Track(Raylib_cs.Raylib.GetTime());
                 new FrameLoop(window, renderer, services.Device, mode, audio != null ? audio.Update : null,
-                    audio != null ? () => audio.HasLoopingVoice : null, track, backend != null ? backend.StartOnFirstConnection : null,
+                    audio != null ? () => audio.HasLoopingVoice : null, track, () => FirstFrameShown(backend),
                     options.AnnounceStill ? () => HostConsole.Line("still") : null).Run();
                 placement?.Save();
                 Audio.Output = new SilentAudioOutput();
