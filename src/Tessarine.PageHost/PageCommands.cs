@@ -1,6 +1,6 @@
 // The parameters of the DevTools commands the pages send, as records with compiled JSON contracts
 // (PageProtocolJsonContext), so the native build serialises them without code made at run time.
-namespace Tessarine.Desktop.WebPages;
+namespace Tessarine.PageHost;
 
 internal static class PageCommands
 {
