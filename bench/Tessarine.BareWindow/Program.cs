@@ -1,8 +1,9 @@
 // The yardstick for the desktop host's --measure: a bare Raylib-cs program that opens the same window, draws
-// plain frames and prints start-up time and peak memory in the same form as the host. Given counts (--plain,
+// eight colour bands a frame at the game's 60 frames a second (so the start-up bench sees content, and the program
+// does not flood a virtual display) and prints start-up time and peak memory in the same form as the host. Given counts (--plain,
 // --rounded, --sprites, --pictures, --texts, --chars) it draws that much every frame, with the game's font; given
 // --replay FILE (a draw list written by the host's --measure --draw-list) it draws those commands every frame. Both
-// also print the drawing time per frame as the host does.
+// also print the drawing time per frame as the host does, with no frame cap (as the host's --measure).
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
@@ -30,6 +31,7 @@ bool drawsScene = replay != null || counts["--plain"] + counts["--rounded"] + co
 Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
 Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
 Raylib.InitWindow(540, 960, "Tessarine");
+if (!drawsScene) Raylib.SetTargetFPS(60);
 IBareScene? scene = replay != null ? new ReplayScene(File.ReadAllLines(replay))
     : drawsScene ? new BareScene(counts["--plain"], counts["--rounded"], counts["--sprites"], counts["--pictures"], counts["--texts"], counts["--chars"])
     : null;
@@ -41,7 +43,8 @@ for (int i = 0; i < frames && !Raylib.WindowShouldClose(); i++)
     var start = clock.Elapsed;
     Raylib.BeginDrawing();
     Raylib.ClearBackground(new Color(20, 20, 24, 255));
-    scene?.Draw();
+    if (scene != null) scene.Draw();
+    else DrawBands();
     Raylib.EndDrawing();
     drawTimes.Add((clock.Elapsed - start).TotalMilliseconds);
     if (i == 0) startup = DateTime.Now - Process.GetCurrentProcess().StartTime;
@@ -53,6 +56,14 @@ Console.WriteLine($"startup to first frame: {startup.TotalMilliseconds:F0} ms");
 Console.WriteLine($"peak memory: {PeakMemoryMegabytes():F1} MB");
 if (scene != null) Console.WriteLine("draw per frame: " + Summary(drawTimes));
 return 0;
+
+// Eight bands across the window, each a colour of its own: the least a first screen with content shows.
+static void DrawBands()
+{
+    int height = Raylib.GetRenderHeight(), width = Raylib.GetRenderWidth();
+    for (int i = 0; i < 8; i++)
+        Raylib.DrawRectangle(0, i * height / 8, width, (i + 1) * height / 8 - i * height / 8, new Color(30 + i * 28, 200 - i * 20, 90 + i * 15, 255));
+}
 
 static string Summary(List<double> samples)
 {

@@ -1,9 +1,14 @@
 #!/usr/bin/env bash
 # Drawing time per frame of the game on one screen beside the bare Raylib-cs window drawing the same: the game runs
-# --measure with --draw-list, then the bare window replays that list; RUNS alternating runs under one virtual display.
-# Usage: bench/Tessarine.BareWindow/compare-draw.sh [RUNS] [game options...]   (default: 3 runs of --level 4 55)
+# --measure with --draw-list, then the bare window replays that list; RUNS alternating runs on one virtual display
+# held open by an idle client.
+# Usage: bench/Tessarine.BareWindow/compare-draw.sh [RUNS] [game options...] [--display N]   (or BENCH_DISPLAY=N;
+# default: 3 runs of --level 4 55)
 set -euo pipefail
 cd "$(dirname "$0")/../.."
+source bench/display.sh
+bench_take_display_option "$@"
+set -- "${bench_args[@]+"${bench_args[@]}"}"
 runs=${1:-3}
 shift || true
 options=("$@")
@@ -11,7 +16,8 @@ options=("$@")
 dotnet build -c Release src/Tessarine.Desktop --nologo -v q >/dev/null
 dotnet build -c Release bench/Tessarine.BareWindow --nologo -v q >/dev/null
 work=$(mktemp -d)
-trap 'rm -rf "$work"' EXIT
+trap 'bench_display_stop; rm -rf "$work"' EXIT
+bench_display "$bench_display_wanted"
 
 cat > "$work/inner.sh" <<SCRIPT
 set -e
@@ -22,4 +28,4 @@ for i in \$(seq $runs); do
     | sed -n 's/^draw per frame: /bare  /p'
 done
 SCRIPT
-xvfb-run -a -s "-screen 0 1280x1024x24" bash "$work/inner.sh"
+bash "$work/inner.sh"

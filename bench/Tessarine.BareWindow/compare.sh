@@ -1,14 +1,20 @@
 #!/usr/bin/env bash
 # Start-up to the first drawn frame and peak memory of the game (--measure) beside the bare Raylib-cs window, in one
-# run under one virtual display: a warm-up of each, then RUNS alternating runs; prints the medians and the ratios.
-# Usage: bench/Tessarine.BareWindow/compare.sh [RUNS]   (needs xvfb-run; builds both in Release)
+# run on one virtual display held open by an idle client: a warm-up of each, then RUNS alternating runs; prints the
+# medians and the ratios.
+# Usage: bench/Tessarine.BareWindow/compare.sh [RUNS] [--display N]   (or BENCH_DISPLAY=N; needs Xvfb unless the
+# display is running; builds both in Release)
 set -euo pipefail
 cd "$(dirname "$0")/../.."
+source bench/display.sh
+bench_take_display_option "$@"
+set -- "${bench_args[@]+"${bench_args[@]}"}"
 runs=${1:-7}
 dotnet build -c Release src/Tessarine.Desktop --nologo -v q >/dev/null
 dotnet build -c Release bench/Tessarine.BareWindow --nologo -v q >/dev/null
 data=$(mktemp -d)
-trap 'rm -rf "$data"' EXIT
+trap 'bench_display_stop; rm -rf "$data"' EXIT
+bench_display "$bench_display_wanted"
 
 inner=$(cat <<SCRIPT
 set -e
@@ -21,7 +27,7 @@ for i in \$(seq $runs); do
 done
 SCRIPT
 )
-results=$(xvfb-run -a -s "-screen 0 1280x1024x24" bash -c "$inner")
+results=$(bash -c "$inner")
 median() { grep "^$1 " <<<"$results" | awk '{print $3}' | sort -n | awk '{a[NR]=$1} END {print (NR%2 ? a[(NR+1)/2] : (a[NR/2]+a[NR/2+1])/2)}'; }
 gs=$(median "game startup"); bs=$(median "bare startup"); gm=$(median "game memory"); bm=$(median "bare memory")
 awk -v gs="$gs" -v bs="$bs" -v gm="$gm" -v bm="$bm" -v runs="$runs" 'BEGIN {

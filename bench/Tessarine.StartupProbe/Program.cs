@@ -1,8 +1,9 @@
-// Start-up of several programs timed alike by one X client: each is started in turn (alternating rounds after warm-up
-// runs); the probe notes when the program's first window is mapped (MapNotify on the root), when the first pixels are
-// drawn in it (a pixel of its middle row or column that is no longer black, on a display started with a black root),
-// and its resident memory 2 s after the start; then it stops the program (SIGTERM) and starts the next one.
-// Prints every run, then the medians and their ratios to a reference and a peer program.
+// Start-up of several programs timed alike by one X client: each is started in turn (a warm-up round, then rounds that
+// each start one program later in the list, so every program runs in every place); the probe notes when the
+// program's first window is mapped (MapNotify on the root), when it first shows content (at least 8 colours on five
+// rows and five columns across it: a blank or one-colour frame never counts), and its resident memory 2 s after the
+// start; then it stops the program (SIGTERM) and starts the next one. Prints every run, then the medians and their
+// ratios to a reference and a peer program.
 // Usage: Tessarine.StartupProbe [--rounds N] [--warmup N] [--reference NAME] [--peer NAME] NAME=COMMAND...
 using System.Diagnostics;
 using System.Globalization;
@@ -44,11 +45,12 @@ X11.XSync(display, 0);
 var results = programs.ToDictionary(p => p.Name, _ => new List<StartupRun>());
 for (int round = 1 - warmup; round <= rounds; round++)
 {
-    foreach (var (name, command) in programs)
+    int shift = round <= 0 ? 0 : (round - 1) % programs.Count;
+    foreach (var (name, command) in programs.Skip(shift).Concat(programs.Take(shift)))
     {
         var run = StartupRun.Measure(display, command);
-        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0} {1,-18} map {2,7:F1} ms  drawn {3,7:F1} ms  rss {4,6:F1} MB",
-            round <= 0 ? "warm-up" : "round " + round, name, run.MapMs, run.DrawnMs, run.RssMb));
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0} {1,-18} map {2,7:F1} ms  content {3,7:F1} ms  rss {4,6:F1} MB",
+            round <= 0 ? "warm-up" : "round " + round, name, run.MapMs, run.ContentMs, run.RssMb));
         if (round > 0) results[name].Add(run);
     }
 }
@@ -61,20 +63,20 @@ static double Median(IEnumerable<double> values)
     return v.Length % 2 == 1 ? v[v.Length / 2] : (v[v.Length / 2 - 1] + v[v.Length / 2]) / 2;
 }
 
-var medians = results.ToDictionary(r => r.Key, r => (Map: Median(r.Value.Select(x => x.MapMs)), Drawn: Median(r.Value.Select(x => x.DrawnMs)),
+var medians = results.ToDictionary(r => r.Key, r => (Map: Median(r.Value.Select(x => x.MapMs)), Content: Median(r.Value.Select(x => x.ContentMs)),
     Rss: Median(r.Value.Select(x => x.RssMb))));
-string Ratio(double value, string other, Func<(double Map, double Drawn, double Rss), double> pick) =>
+string Ratio(double value, string other, Func<(double Map, double Content, double Rss), double> pick) =>
     medians.TryGetValue(other, out var m) && double.IsFinite(pick(m)) && double.IsFinite(value) ? (value / pick(m)).ToString("F2", CultureInfo.InvariantCulture) + "×" : "—";
 
 Console.WriteLine();
-Console.WriteLine($"Medians of {rounds} alternating rounds:");
+Console.WriteLine($"Medians of {rounds} rotated rounds:");
 Console.WriteLine();
-Console.WriteLine($"| program | first MapNotify | first drawn pixels | vs {reference} | vs {peer} | RSS at 2 s | vs {reference} |");
+Console.WriteLine($"| program | window mapped | first content | vs {reference} | vs {peer} | RSS at 2 s | vs {reference} |");
 Console.WriteLine("|---|---|---|---|---|---|---|");
 foreach (var (name, _) in programs)
 {
     var m = medians[name];
     Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "| {0} | {1:F0} ms | {2:F0} ms | {3} | {4} | {5:F1} MB | {6} |",
-        name, m.Map, m.Drawn, Ratio(m.Drawn, reference, x => x.Drawn), Ratio(m.Drawn, peer, x => x.Drawn), m.Rss, Ratio(m.Rss, reference, x => x.Rss)));
+        name, m.Map, m.Content, Ratio(m.Content, reference, x => x.Content), Ratio(m.Content, peer, x => x.Content), m.Rss, Ratio(m.Rss, reference, x => x.Rss)));
 }
 return 0;

@@ -1,13 +1,16 @@
-// One timed start of a program: first MapNotify, first drawn pixels and resident memory 2 s after the start.
+// One timed start of a program: first MapNotify, first content (the window holds at least 8 colours, so a blank or
+// one-colour frame never counts) and resident memory 2 s after the start.
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 
 namespace Tessarine.StartupProbe;
 
-internal sealed unsafe partial record StartupRun(double MapMs, double DrawnMs, double RssMb)
+internal sealed unsafe partial record StartupRun(double MapMs, double ContentMs, double RssMb)
 {
     private static readonly TimeSpan RssAt = TimeSpan.FromSeconds(2);
     private static readonly TimeSpan GiveUp = TimeSpan.FromSeconds(15);
+    /// <summary>Colours a window must hold to count as showing content.</summary>
+    public const int ContentColours = 8;
 
     [LibraryImport("libc", EntryPoint = "kill")]
     private static partial int Kill(int pid, int signal);
@@ -26,22 +29,22 @@ internal sealed unsafe partial record StartupRun(double MapMs, double DrawnMs, d
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
 
-        double map = double.NaN, drawn = double.NaN;
+        double map = double.NaN, content = double.NaN;
         ulong window = 0;
-        while (clock.Elapsed < GiveUp && double.IsNaN(drawn) && !process.HasExited)
+        while (clock.Elapsed < GiveUp && double.IsNaN(content) && !process.HasExited)
         {
             if (window == 0 && DrainEvents(display, out ulong mapped))
             {
                 map = clock.Elapsed.TotalMilliseconds;
                 window = mapped;
             }
-            if (window != 0 && IsDrawn(display, window)) drawn = clock.Elapsed.TotalMilliseconds;
+            if (window != 0 && HasContent(display, window)) content = clock.Elapsed.TotalMilliseconds;
             else Thread.Sleep(1);
         }
         if (clock.Elapsed < RssAt) Thread.Sleep(RssAt - clock.Elapsed);
         double rss = process.HasExited ? double.NaN : ResidentMegabytes(process.Id);
         Stop(process);
-        return new StartupRun(map, drawn, rss);
+        return new StartupRun(map, content, rss);
     }
 
     // Reads the queued events; true (with the window) when one of them maps a window.
@@ -62,11 +65,18 @@ internal sealed unsafe partial record StartupRun(double MapMs, double DrawnMs, d
         return any;
     }
 
-    // The window's middle row and middle column: cheap to read, and every program draws across them.
-    private static bool IsDrawn(IntPtr display, ulong window)
+    // Five rows and five columns across the window (about 30 KB a look, so the probe's reads do not load the display):
+    // every screen with content crosses them with its colours, a blank or one-colour frame never reaches eight.
+    private static bool HasContent(IntPtr display, ulong window)
     {
         if (X11.XGetGeometry(display, window, out _, out _, out _, out uint width, out uint height, out _, out _) == 0) return false;
-        return X11.AnyLit(display, window, 0, (int)height / 2, width, 1) || X11.AnyLit(display, window, (int)width / 2, 0, 1, height);
+        var seen = new HashSet<uint>();
+        for (int i = 1; i <= 5 && seen.Count < ContentColours; i++)
+        {
+            X11.AddColours(display, window, 0, (int)(height * i / 6), width, 1, seen, ContentColours);
+            X11.AddColours(display, window, (int)(width * i / 6), 0, 1, height, seen, ContentColours);
+        }
+        return seen.Count >= ContentColours;
     }
 
     private static double ResidentMegabytes(int pid)

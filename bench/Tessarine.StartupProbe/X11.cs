@@ -1,4 +1,4 @@
-// The few Xlib calls the probe needs: watch the root window's children, read a window's size and some of its pixels.
+// The few Xlib calls the probe needs: watch the root window's children, read a window's size and the colours of some of its pixels.
 using System.Runtime.InteropServices;
 
 namespace Tessarine.StartupProbe;
@@ -37,11 +37,11 @@ internal static unsafe partial class X11
 
     public static void IgnoreErrors() => XSetErrorHandler(&IgnoreError);
 
-    /// <summary>True when some pixel of the strip is not black (the empty window, on a black root).</summary>
-    public static bool AnyLit(IntPtr display, ulong window, int x, int y, uint width, uint height)
+    /// <summary>Adds the colours of the strip's pixels to <paramref name="seen"/>; stops once it holds <paramref name="enough"/>.</summary>
+    public static void AddColours(IntPtr display, ulong window, int x, int y, uint width, uint height, HashSet<uint> seen, int enough)
     {
         var image = XGetImage(display, window, x, y, width, height, AllPlanes, ZPixmap);
-        if (image == IntPtr.Zero) return false;
+        if (image == IntPtr.Zero) return;
         try
         {
             // XImage: width, height, xoffset, format (ints), data (pointer), ..., bytes_per_line at 44, bits_per_pixel at 48.
@@ -52,9 +52,8 @@ internal static unsafe partial class X11
             {
                 uint* line = (uint*)(data + row * bytesPerLine);
                 for (int col = 0; col < width; col++)
-                    if ((line[col] & 0xFFFFFF) != 0) return true;
+                    if (seen.Add(line[col] & 0xFFFFFF) && seen.Count >= enough) return;
             }
-            return false;
         }
         finally
         {

@@ -2,22 +2,25 @@
 # Measures the in-window payment page as a player meets it, under a virtual display with real clicks (xdotool):
 # the deposit panel's PayPal press to the first page frame drawn, and the game's memory before the page, while it is
 # open and after it closes (with the browser processes of the page). Needs Xvfb, xdotool and a Chromium-family browser.
-# Usage: bench/webview/measure.sh [RUNS]   (build first: dotnet build -c Release src/Tessarine.Desktop)
+# Usage: bench/webview/measure.sh [RUNS] [--display N] [--native DIR]   (or BENCH_DISPLAY=N; build first: dotnet build
+# -c Release src/Tessarine.Desktop, or give the folder of a native build)
 set -euo pipefail
 cd "$(dirname "$0")/../.."
+source bench/display.sh
+bench_take_display_option "$@"
+set -- "${bench_args[@]+"${bench_args[@]}"}"
+native=""
+if [ "${1:-}" = "--native" ]; then native=$2; shift 2; fi
 runs=${1:-3}
-game=src/Tessarine.Desktop/bin/Release/net10.0/Tessarine.Desktop.dll
-[ -f "$game" ] || { echo "build first: dotnet build -c Release src/Tessarine.Desktop" >&2; exit 1; }
+game=(dotnet src/Tessarine.Desktop/bin/Release/net10.0/Tessarine.Desktop.dll)
+[ -n "$native" ] && game=("$native/Tessarine.Desktop")
+[ -e "${game[-1]}" ] || { echo "build first: dotnet build -c Release src/Tessarine.Desktop" >&2; exit 1; }
 
-display=:$((60 + RANDOM % 30))
-Xvfb "$display" -screen 0 1280x1024x24 >/dev/null 2>&1 &
-xvfb=$!
 data=$(mktemp -d)
 game_pid=""
-cleanup() { [ -n "$game_pid" ] && kill "$game_pid" 2>/dev/null; kill "$xvfb" 2>/dev/null; rm -rf "$data"; }
+cleanup() { [ -n "$game_pid" ] && kill "$game_pid" 2>/dev/null; bench_display_stop; rm -rf "$data"; }
 trap cleanup EXIT
-export DISPLAY=$display
-sleep 1
+bench_display "$bench_display_wanted"
 
 rss() { awk '/VmRSS/ {print $2}' "/proc/$1/status"; }
 browsers() { { pgrep -f "$data/web-pages" || true; } | wc -l; }
@@ -29,7 +32,7 @@ click() {
   xdotool mousedown 1; sleep 0.1; xdotool mouseup 1
 }
 
-dotnet "$game" --data-dir "$data" --level 1 1 >"$data/out.log" 2>&1 &
+"${game[@]}" --data-dir "$data" --level 1 1 >"$data/out.log" 2>&1 &
 game_pid=$!
 for _ in $(seq 1 100); do xdotool search --name Tessarine >/dev/null 2>&1 && break; sleep 0.1; done
 sleep 3

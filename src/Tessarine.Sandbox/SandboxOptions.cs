@@ -51,6 +51,15 @@ public sealed class SandboxOptions
     /// </summary>
     public Action<string>? Log { get; set; }
 
+    /// <summary>How long a kept-alive connection may wait for its next request; null leaves Kestrel's own.</summary>
+    public TimeSpan? KeepAliveTimeout { get; set; }
+
+    /// <summary>
+    /// Told the number of open connections each time one opens or closes, on the server's threads (the desktop host
+    /// stops the server while none is open); null tells no one.
+    /// </summary>
+    public Action<int>? ConnectionsChanged { get; set; }
+
     /// <summary>Injected failures for tests; only code can set it.</summary>
     public SandboxFaults? Faults { get; set; }
 

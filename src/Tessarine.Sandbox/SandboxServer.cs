@@ -23,8 +23,10 @@ internal static class SandboxServer
         {
             kestrel.AddServerHeader = false;
             kestrel.Limits.MaxRequestBodySize = options.MaxRequestBodyBytes;
-            if (options.ListenHandle is { } handle) kestrel.ListenHandle(handle);
-            else kestrel.Listen(IPAddress.Parse(options.BindAddress), options.Port);
+            if (options.KeepAliveTimeout is { } keepAlive) kestrel.Limits.KeepAliveTimeout = keepAlive;
+            var connections = new ConnectionCount(options.ConnectionsChanged);
+            if (options.ListenHandle is { } handle) kestrel.ListenHandle(handle, connections.Watch);
+            else kestrel.Listen(IPAddress.Parse(options.BindAddress), options.Port, connections.Watch);
         });
         builder.Services.AddRoutingCore();
         builder.Services.Configure<HostOptions>(host => host.ShutdownTimeout = TimeSpan.FromSeconds(2));

@@ -27,6 +27,7 @@ public class DesktopOptionsTests
         var code = Tessarine.Levels.PuzzleCode.Encode(Tessarine.Levels.PuzzleGenerator.Make(2, 9), 2)!;
         Assert.Equal((code, true), (DesktopOptions.Parse(new[] { "--puzzle", code.ToLowerInvariant() }).PuzzleCode?.ToUpperInvariant(), DesktopOptions.Parse(new[] { "--puzzle", code }).OpensGame));
         Assert.Equal((3, true, false), (DesktopOptions.Parse(new[] { "--daily", "3" }).DailyWorld, DesktopOptions.Parse(new[] { "--daily", "3" }).OpensGame, plain.OpensGame));
+        Assert.Equal((true, false), (DesktopOptions.Parse(new[] { "--announce-still" }).AnnounceStill, plain.AnnounceStill));
     }
 
     [Theory]
@@ -53,6 +54,7 @@ public class DesktopOptionsTests
     [InlineData("--daily needs a whole number from 1 to 4, not '0'", "--daily", "0")]
     [InlineData("give one of them", "--daily", "1", "--level", "1", "1")]
     [InlineData("nor with --puzzle or --daily", "--editor", "--daily", "2")]
+    [InlineData("--announce-still is for a run in real time", "--announce-still", "--check-backend")]
     public void Bad_arguments_are_refused_with_a_message(string message, params string[] args)
     {
         var e = Assert.Throws<ArgumentException>(() => DesktopOptions.Parse(args));

@@ -1,5 +1,6 @@
 // The embedded back end: its port is held from the reservation, it serves at the reserved address once started (on its
-// own when the first connection comes, which it then answers), and a reservation never started gives the port back.
+// own when the first connection comes, which it then answers), stops while no connection is open and starts again for
+// the next one on the port it kept, and a reservation never started gives the port back.
 using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
@@ -69,6 +70,35 @@ public partial class EmbeddedBackendTests
         Assert.True(await backend.Started());
         using var again = await http.GetAsync(backend.BaseUrl + "/no-such-page");
         Assert.Equal(HttpStatusCode.NotFound, again.StatusCode);
+    }
+
+    [UnixFact]
+    public async Task With_no_connection_open_it_stops_keeps_the_port_and_starts_again_for_the_next_one()
+    {
+        using var folder = new TempFolder();
+        using var backend = EmbeddedBackend.Reserve(new DeploymentSettings(), folder.Path)!;
+        backend.IdleStopAfter = TimeSpan.Zero;
+        int port = new Uri(backend.BaseUrl).Port;
+        using var http = new HttpClient();
+        async Task<HttpStatusCode> AskOnce()
+        {
+            // A connection closed after its answer, so none stays open.
+            using var request = new HttpRequestMessage(HttpMethod.Get, backend.BaseUrl + "/no-such-page") { Headers = { ConnectionClose = true } };
+            using var answer = await http.SendAsync(request);
+            return answer.StatusCode;
+        }
+        backend.StartOnFirstConnection();
+
+        for (int round = 0; round < 2; round++)
+        {
+            var idle = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+            backend.IdleStopped += idle.SetResult;
+            Assert.Equal(HttpStatusCode.NotFound, await AskOnce());
+            await idle.Task.WaitAsync(TimeSpan.FromSeconds(30));
+            backend.IdleStopped -= idle.SetResult;
+            Assert.False(CanBind(port));
+        }
+        Assert.Equal(HttpStatusCode.NotFound, await AskOnce());
     }
 
     [Fact]

@@ -1,8 +1,10 @@
 // The local back end run inside the game when the setting "backend" is "embedded" (the default). Its loopback port
 // is taken before the first scene, so the game reads "payCenterUrl" (and the analytics host) at once; Kestrel itself
-// starts only when something first connects to that port (the analytics ping, the shop, a pending order, a payment
-// page): the listening socket that holds the port is handed to Kestrel with the connection still waiting on it. Where
-// a socket cannot be handed over (Windows), Kestrel starts once the first frame is shown. It is stopped on exit.
+// starts only when something connects to that port (the analytics ping, the shop, a pending order, a payment page):
+// the listening socket that holds the port is handed to Kestrel (a copy of its descriptor) with the connection still
+// waiting on it. Once no connection has been open for a few seconds Kestrel is stopped again, so a still screen runs
+// none of its timers, and the next connection starts it anew on the same socket, which the game holds all along.
+// Where a socket cannot be handed over (Windows), Kestrel starts once the first frame is shown and runs to the end.
 using System.Net;
 using System.Net.Sockets;
 using System.Runtime.InteropServices;
@@ -20,12 +22,19 @@ public sealed partial class EmbeddedBackend : IDisposable
 
     // Connections that may wait for Kestrel to start.
     private const int Backlog = 64;
+    /// <summary>How long Kestrel keeps an idle kept-alive connection; then the client opens a new one.</summary>
+    public static readonly TimeSpan KeepAlive = TimeSpan.FromSeconds(5);
+    /// <summary>How long Kestrel runs on with no connection open before it is stopped.</summary>
+    public static readonly TimeSpan IdleStop = TimeSpan.FromSeconds(5);
 
     private readonly SandboxOptions options;
     private readonly object gate = new();
-    // Holds the port until Kestrel takes it over, so no other program is handed it meanwhile.
+    // Holds the port for the whole run (on Windows until Kestrel takes it over), so no other program is handed it.
     private volatile Socket? portHolder;
+    // The running (or starting) Kestrel, and which start it is, so a stopped one's connection counts are left out.
     private Task<SandboxHost?>? starting;
+    private int run;
+    private System.Threading.Timer? idleTimer;
     private volatile bool stopped;
 
     private EmbeddedBackend(SandboxOptions options, Socket portHolder)
@@ -34,6 +43,9 @@ public sealed partial class EmbeddedBackend : IDisposable
         this.portHolder = portHolder;
         BaseUrl = $"http://{options.BindAddress}:{options.Port}";
     }
+
+    /// <summary>How long Kestrel runs with no connection before it stops (tests make it shorter).</summary>
+    internal TimeSpan IdleStopAfter { get; set; } = IdleStop;
 
     /// <summary>Root address the back end listens on, such as "http://127.0.0.1:54321".</summary>
     public string BaseUrl { get; }
@@ -56,6 +68,7 @@ public sealed partial class EmbeddedBackend : IDisposable
         options.BuildCode = settings.GetString("buildCode", options.BuildCode);
         options.MaxRequestBodyBytes = settings.GetInt("maxRequestBodyBytes", options.MaxRequestBodyBytes);
         options.MaxInflatedBytes = settings.GetInt("maxInflatedBytes", options.MaxInflatedBytes);
+        options.KeepAliveTimeout = KeepAlive;
         var holder = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
         try
         {
@@ -105,9 +118,10 @@ public sealed partial class EmbeddedBackend : IDisposable
         try
         {
             // A listening socket turns readable when a connection waits on it; Start (from anywhere) ends the watch.
-            while (!stopped && portHolder is { } holder)
+            // The wait is long: a still screen should not be woken for it.
+            while (!stopped && starting == null && portHolder is { } holder)
             {
-                if (!holder.Poll(TimeSpan.FromMilliseconds(250), SelectMode.SelectRead)) continue;
+                if (!holder.Poll(TimeSpan.FromSeconds(30), SelectMode.SelectRead)) continue;
                 Start();
                 return;
             }
@@ -118,6 +132,41 @@ public sealed partial class EmbeddedBackend : IDisposable
         }
     }
 
+    // On the server's threads: a start's connections, opened or closed. None open arms the stop.
+    private void ConnectionsChanged(int start, int open)
+    {
+        lock (gate)
+        {
+            if (start != run || stopped) return;
+            idleTimer?.Dispose();
+            idleTimer = open == 0 ? new System.Threading.Timer(_ => StopIfIdle(start), null, IdleStopAfter, Timeout.InfiniteTimeSpan) : null;
+        }
+    }
+
+    private void StopIfIdle(int start)
+    {
+        Task<SandboxHost?> running;
+        lock (gate)
+        {
+            if (start != run || stopped || starting is not { IsCompleted: true } current) return;
+            running = current;
+            starting = null;
+            run++;
+            idleTimer?.Dispose();
+            idleTimer = null;
+        }
+        _ = Task.Run(async () =>
+        {
+            if (running.Result is { } host) await host.DisposeAsync();
+            // Connections that come meanwhile wait on the held socket until the watch starts Kestrel again.
+            if (!stopped) StartOnFirstConnection();
+            IdleStopped?.Invoke();
+        });
+    }
+
+    /// <summary>Raised after Kestrel was stopped for want of connections (for tests).</summary>
+    internal event Action? IdleStopped;
+
     /// <summary>Starts Kestrel on the reserved port without waiting for it; a failure is logged.</summary>
     public void Start()
     {
@@ -125,17 +174,28 @@ public sealed partial class EmbeddedBackend : IDisposable
         {
             if (starting != null || stopped) return;
             var holder = portHolder;
-            portHolder = null;
+            options.ListenHandle = null;
             if (holder != null && CanHandOver)
             {
-                // Kestrel gets its own descriptor of the same socket, so closing ours leaves the port listening.
+                // Kestrel gets its own descriptor of the same socket; ours keeps the port listening while Kestrel is stopped.
                 try { options.ListenHandle = (ulong)DuplicateCloseOnExec((int)holder.Handle); }
                 catch (SocketException e)
                 {
                     Log.Warning($"The embedded back end's socket cannot be handed over ({e.Message}); it binds its port again.");
                 }
             }
-            holder?.Dispose();
+            if (options.ListenHandle == null)
+            {
+                // Kestrel binds the port itself and runs to the end.
+                portHolder = null;
+                holder?.Dispose();
+                options.ConnectionsChanged = null;
+            }
+            else
+            {
+                int start = run;
+                options.ConnectionsChanged = open => ConnectionsChanged(start, open);
+            }
             starting = Task.Run(async () =>
             {
                 try
@@ -204,13 +264,20 @@ public sealed partial class EmbeddedBackend : IDisposable
     /// <summary>Waits for a start still under way, then stops the back end.</summary>
     public void Dispose()
     {
+        Task<SandboxHost?>? running;
         lock (gate)
         {
             stopped = true;
+            idleTimer?.Dispose();
+            idleTimer = null;
+            running = starting;
+        }
+        var host = running?.GetAwaiter().GetResult();
+        host?.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        lock (gate)
+        {
             portHolder?.Dispose();
             portHolder = null;
         }
-        var host = starting?.GetAwaiter().GetResult();
-        host?.DisposeAsync().AsTask().GetAwaiter().GetResult();
     }
 }

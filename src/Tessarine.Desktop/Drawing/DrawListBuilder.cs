@@ -28,12 +28,31 @@ public sealed class DrawListBuilder
     private void Visit(Node node, float alpha, PixelRect clip)
     {
         if (!node.activeSelf || node.IsDestroyed) return;
-        var group = node.GetComponent<CanvasGroup>();
+        // One look through the node's behaviours finds all that the walk asks about (the first of each kind, as
+        // GetComponent would): every frame visits every node.
+        var behaviours = node.Behaviours;
+        CanvasGroup? group = null;
+        Tessarine.Engine.WebView? view = null;
+        Mask? mask = null;
+        InputField? field = null;
+        bool hasGraphic = false;
+        for (int i = 0; i < behaviours.Count; i++)
+        {
+            var b = behaviours[i];
+            if (b.IsDestroyed) continue;
+            switch (b)
+            {
+                case Graphic: hasGraphic = true; break;
+                case CanvasGroup g: group ??= g; break;
+                case Tessarine.Engine.WebView w: view ??= w; break;
+                case Mask m: mask ??= m; break;
+                case InputField f: field ??= f; break;
+            }
+        }
         if (group != null && group.enabled) alpha *= Math.Clamp(group.alpha, 0f, 1f);
         if (alpha <= 0f) return;
 
-        var behaviours = node.Behaviours;
-        for (int i = 0; i < behaviours.Count; i++)
+        for (int i = 0; hasGraphic && i < behaviours.Count; i++)
         {
             if (behaviours[i] is not Graphic g || !g.enabled || g.IsDestroyed) continue;
             switch (g)
@@ -43,12 +62,11 @@ public sealed class DrawListBuilder
             }
         }
         // A web view's page goes over its background and under its children (the spinner).
-        if (node.GetComponent<Tessarine.Engine.WebView>() is { IsShown: true, Page: not null } view)
+        if (view is { IsShown: true, Page: not null })
             commands.Add(new DrawCommand(DrawKind.WebPage, WindowRect(node), ToRaylib(Tessarine.Engine.Color.White, alpha * view.Alpha), clip) { Node = node });
 
         if (node.ChildCount > 0)
         {
-            var mask = node.GetComponent<Mask>();
             if (mask != null && mask.enabled)
             {
                 clip = clip.Intersect(PixelRect.From(WindowRect(node)));
@@ -58,7 +76,6 @@ public sealed class DrawListBuilder
         }
 
         // The caret goes over the field's text, which is usually drawn by a child.
-        var field = node.GetComponent<InputField>();
         if (field != null && field.enabled && field.caretVisible) AddCaret(field, alpha, clip);
     }
 

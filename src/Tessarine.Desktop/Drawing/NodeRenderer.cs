@@ -10,6 +10,10 @@ public sealed class NodeRenderer(TextFonts fonts, SpriteTextures textures, WebPa
     private const float LineStep = TextMeasure.LineSpacing;
 
     private readonly DrawListBuilder builder = new();
+    // Line widths of the texts drawn: a still screen draws the same lines every frame, and raylib measures a line by
+    // looking up each glyph in turn.
+    private readonly Dictionary<(string Line, float Size, bool Bold), float> widths = new();
+    private const int MostWidthsKept = 4096;
 
     /// <summary>What the last frame painted, in painting order.</summary>
     public IReadOnlyList<DrawCommand> LastDrawList => builder.Commands;
@@ -58,13 +62,14 @@ public sealed class NodeRenderer(TextFonts fonts, SpriteTextures textures, WebPa
 
     private void PaintText(in DrawCommand c)
     {
-        var lines = c.Text.Split('\n');
+        string[]? lines = c.Text.Contains('\n') ? c.Text.Split('\n') : null;
         float step = c.FontSize * LineStep;
         // Each line sits in the middle of its line box; the block is centred in the rectangle.
-        float y = c.Rect.Y + (c.Rect.Height - lines.Length * step) / 2 + (step - c.FontSize) / 2;
-        foreach (var line in lines)
+        float y = c.Rect.Y + (c.Rect.Height - (lines?.Length ?? 1) * step) / 2 + (step - c.FontSize) / 2;
+        for (int i = 0; i < (lines?.Length ?? 1); i++)
         {
-            float width = fonts.Measure(line, c.FontSize, c.Bold);
+            string line = lines != null ? lines[i] : c.Text;
+            float width = Width(line, c.FontSize, c.Bold);
             float x = c.Alignment switch
             {
                 TextAlign.Left => c.Rect.X,
@@ -74,5 +79,12 @@ public sealed class NodeRenderer(TextFonts fonts, SpriteTextures textures, WebPa
             fonts.Draw(line, new Vector2(MathF.Round(x), MathF.Round(y)), c.FontSize, c.Color, c.Bold);
             y += step;
         }
+    }
+
+    private float Width(string line, float size, bool bold)
+    {
+        if (widths.TryGetValue((line, size, bold), out float width)) return width;
+        if (widths.Count >= MostWidthsKept) widths.Clear();
+        return widths[(line, size, bold)] = fonts.Measure(line, size, bold);
     }
 }

@@ -40,6 +40,15 @@ public sealed unsafe class FontAtlas
         if (glyphs == null) return null;
         Rectangle* recs = null;
         var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, GlyphPadding, 0);
+        // Drawing and measuring need only the atlas and each glyph's metrics: the glyphs' own pictures go.
+        for (int i = 0; i < codepoints.Length; i++)
+        {
+            Raylib.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = default;
+        }
+        // Text is drawn far smaller than the atlas; without mipmaps small marks (the dot of a "?") drop out. They are
+        // made here, off the window's thread: the GL driver's first mipmap generation costs tens of milliseconds.
+        Raylib.ImageMipmaps(ref atlas);
         return new FontAtlas(file, size, codepoints.Length, glyphs, recs, atlas);
     }
 
@@ -48,8 +57,6 @@ public sealed unsafe class FontAtlas
     {
         if (glyphs == null) throw new InvalidOperationException("The atlas was already uploaded.");
         var texture = Raylib.LoadTextureFromImage(atlas);
-        // Text is drawn far smaller than the atlas; without mipmaps small marks (the dot of a "?") drop out.
-        Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         Raylib.UnloadImage(atlas);
         var font = new Font

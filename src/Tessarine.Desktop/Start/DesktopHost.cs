@@ -1,8 +1,6 @@
 // Builds the desktop game from its options (or the level editor on its levels folder): services, the embedded back end's port, the font atlases and the audio
-// device (on the thread pool while the window opens hidden), then the scenes; shows the window, runs the frame loop
+// device (on the thread pool while the window opens hidden); shows the window once the store is open, then builds the scenes and runs the frame loop
 // (from the first frame on, the back end starts when something first connects to it) and closes everything in reverse.
-using System.Runtime.CompilerServices;
-
 namespace Tessarine.Desktop;
 
 public static class DesktopHost
@@ -18,8 +16,18 @@ public static class DesktopHost
         atlases.Bold.GetAwaiter().GetResult()?.Discard();
     }
 
+    // From the first frame on the back end may start; a second later, what the start used and freed is given back.
+    private static void FirstFrameShown(EmbeddedBackend? backend)
+    {
+        backend?.StartOnFirstConnection();
+        _ = Task.Delay(GiveBackAfter).ContinueWith(_ => NativeHeap.GiveBack(), TaskScheduler.Default);
+    }
+
+    private static readonly TimeSpan GiveBackAfter = TimeSpan.FromSeconds(1);
+
     public static int Run(DesktopOptions options)
     {
+        NativeHeap.LimitArenas();
         // The level editor writes the records the game ships, which must stay readable to everyone.
         if (!options.Editor) PrivateDataFolder.RestrictNewFiles();
         JitProfile.Start(options);
@@ -89,15 +97,17 @@ public static class DesktopHost
             }
             using (services)
             using (var backend = startup.Backend())
-            // In-window pages drive Chromium through PuppeteerSharp, whose messages need code made at run time: the native
-            // build has none, so it leaves them out and opens payment pages in the system browser.
-            using (var webViews = RuntimeFeature.IsDynamicCodeSupported
-                ? new WebPages.ChromiumWebViews(WebPages.BrowserFinder.Find(services.Settings), services.DataFolder,
-                    () => window.Mapping().Scale * WebPages.ChromiumPage.CanvasUnitsPerCssPixel)
-                : null)
+            using (var webViews = new WebPages.ChromiumWebViews(WebPages.BrowserFinder.Find(services.Settings), services.DataFolder,
+                () => window.Mapping().Scale * WebPages.ChromiumPage.CanvasUnitsPerCssPixel))
             using (var pages = new WebPages.WebPagePainter())
             {
-                Services.WebViews = webViews != null ? webViews : new NoWebViews();
+                // The window is shown as soon as the store has said the start goes on, at its remembered place and size
+                // (unattended runs keep the size they are given and leave the remembered one alone); the first frame
+                // follows once the first scene is built.
+                var placement = options.IsUnattended ? null : WindowKeeper.Restore(Services.Store, options.SizeGiven);
+                window.Show();
+                placement?.Shown();
+                Services.WebViews = webViews;
                 TextMeasure.Measure = (text, size) => fonts.Measure(text, size);
                 if (audio != null) Audio.Output = audio;
                 backend?.Configure(services.Settings);
@@ -125,10 +135,6 @@ public static class DesktopHost
                     Log.Info($"Level editor on {levelsFolder}");
                 }
                 SceneManager.LoadScene(scene);
-                // Unattended runs keep the size they are given and leave the remembered one alone.
-                var placement = options.IsUnattended ? null : WindowKeeper.Restore(Services.Store, options.SizeGiven);
-                window.Show();
-                placement?.Shown();
                 // A screen reader is served only when the desktop runs an accessibility service; otherwise it costs a null check.
                 using var screenReader = new Accessibility.ScreenReader(window);
                 Action everyFrame = placement == null ? screenReader.AfterFrame : () =>
@@ -139,9 +145,10 @@ public static class DesktopHost
                 new FrameLoop(window, renderer, services.Device, mode, audio != null ? audio.Update : null,
                     audio != null ? () => audio.HasLoopingVoice : null, everyFrame, () =>
                     {
-                        backend?.StartOnFirstConnection();
+                        FirstFrameShown(backend);
                         screenReader.Start();
-                    }).Run();
+                    },
+                    options.AnnounceStill ? () => HostConsole.Line("still") : null).Run();
                 placement?.Save();
                 Audio.Output = new SilentAudioOutput();
                 Services.WebViews = new NoWebViews();

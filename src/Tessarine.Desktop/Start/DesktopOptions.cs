@@ -28,6 +28,7 @@ public sealed class DesktopOptions
         "                        once the level is complete (0) or a move is not taken (1); --screenshot saves the end\n" +
         "  --idle SECONDS        with --measure: play in real time as for a player and print the CPU used over SECONDS\n" +
         "                        of a still screen (after 15 s to settle), then exit\n" +
+        "  --announce-still      print \"still\" each time the screen comes to rest (for scripts that drive the window)\n" +
         "  --help                show this text";
 
     public string? DataDir { get; private set; }
@@ -57,6 +58,8 @@ public sealed class DesktopOptions
     public string? MovesFile { get; private set; }
     /// <summary>With --measure: seconds of a still screen to measure the CPU over.</summary>
     public int? IdleSeconds { get; private set; }
+    /// <summary>Print "still" on the console each time the screen comes to rest.</summary>
+    public bool AnnounceStill { get; private set; }
     public bool Help { get; private set; }
     private int? frames;
 
@@ -103,6 +106,7 @@ public sealed class DesktopOptions
                 case "--check-backend": o.CheckBackend = true; break;
                 case "--play-moves": o.MovesFile = Value(); break;
                 case "--idle": o.IdleSeconds = Number(1, 3600); break;
+                case "--announce-still": o.AnnounceStill = true; break;
                 case "--frames": o.frames = Number(1, 1_000_000); break;
                 case "--help" or "-h": o.Help = true; break;
                 default: throw new ArgumentException($"Unknown option '{arg}'.");
@@ -119,6 +123,8 @@ public sealed class DesktopOptions
         if (o.frames != null && o.ScreenshotFile == null && !o.Measure) throw new ArgumentException("--frames needs --screenshot or --measure.");
         if (o.IdleSeconds != null && !o.Measure) throw new ArgumentException("--idle needs --measure.");
         if (o.IdleSeconds != null && (o.frames != null || o.DrawListFile != null)) throw new ArgumentException("--idle measures time, not frames: it takes no --frames or --draw-list.");
+        if (o.AnnounceStill && o.IsUnattended)
+            throw new ArgumentException("--announce-still is for a run in real time: it cannot be combined with --screenshot, --measure, --check-backend or --play-moves.");
         if (o.LevelsFolder != null && !o.Editor) throw new ArgumentException("--levels needs --editor.");
         if (o.Editor && (o.Scene != null || o.OpensGame)) throw new ArgumentException("--editor cannot be combined with --scene or --level, nor with --puzzle or --daily.");
         if ((o.Level != null ? 1 : 0) + (o.PuzzleCode != null ? 1 : 0) + (o.DailyWorld != null ? 1 : 0) > 1)

@@ -1,10 +1,10 @@
-// One page in its own headless browser, spoken to over the DevTools protocol. Commands run one after another in
-// the background in the order the game gave them; the browser's events are posted to the main thread. The page is
-// laid out at the page area's real pixel size (at start, a CSS pixel is two canvas units); each screencast frame (a sign
-// that the page changed) brings a capture at that size, decoded in the background for the painter.
+// One page in its own headless browser, driven by a page host of its own (LaunchedBrowser): the game's commands go to
+// the host in the order the game gave them, the host's events are posted to the main thread. The page is laid out at
+// the page area's real pixel size (at start, a CSS pixel is two canvas units); each capture the host sends (after a
+// change of the page) is decoded in the background for the painter.
 using System.Diagnostics;
 using System.Text.Json;
-using PuppeteerSharp;
+using Tessarine.PageProtocol;
 
 namespace Tessarine.Desktop.WebPages;
 
@@ -12,44 +12,33 @@ public sealed class ChromiumPage : IWebViewPage
 {
     /// <summary>Canvas units per CSS pixel: the 720-unit-wide canvas is a 360-pixel-wide phone page.</summary>
     public const float CanvasUnitsPerCssPixel = 2f;
-    private const float WheelNotchPixels = 100f;
 
     private readonly IWebViewEvents events;
     private readonly Action<ChromiumPage, Task> closed;
     private readonly Task<LaunchedBrowser> launch;
-    private readonly Task<IPage> ready;
     private readonly object gate = new();
     private readonly Stopwatch sinceOpen = Stopwatch.StartNew();
-    private Task tail;
+    private readonly Dictionary<int, Action<WebViewResult>> answers = new();
+    private Task sending;
+    private int nextScript;
     private volatile bool disposed;
     private volatile PageFrame? frame;
-    // The page's protocol session changes when a navigation moves it to another renderer; the screencast and the
-    // protocol events are taken from the session in use, started again on each new one.
-    private ICDPSession? castSession;
-    private int capturing, captureWanted;
     private string url = "";
-    private int lastStatus = 200;
-    private PixelSize wanted = new(720, 1280), applied;
+    private PixelSize wanted;
     private bool firstFrameLogged;
-    private volatile bool buttonDown;
-    // Device pixels per CSS pixel: the browser's own scale, fixed when it starts. The page is laid out at the area's
-    // pixel size divided by it, so it is drawn one to one; input and pictures then agree on every coordinate.
-    private float scale = 1f;
-    // Set when the painter first tells the page its size; the first load waits a moment for it, so the page is laid
-    // out at its real size from the start.
-    private readonly TaskCompletionSource sizeKnown = new(TaskCreationOptions.RunContinuationsAsynchronously);
-    private static readonly TimeSpan SizeWait = TimeSpan.FromMilliseconds(250);
 
     internal ChromiumPage(Task<LaunchedBrowser> launch, IWebViewEvents events, Action<ChromiumPage, Task> closed)
     {
         this.launch = launch;
         this.events = events;
         this.closed = closed;
-        ready = SetUpAsync();
-        tail = ready;
-        // A browser that cannot start leaves the page empty; the panel hears of it as a page error.
-        ready.ContinueWith(t => Post(ev => ev.PageError(-1, "The browser could not be started: " + t.Exception?.GetBaseException().Message)),
-            CancellationToken.None, TaskContinuationOptions.OnlyOnFaulted, TaskScheduler.Default);
+        sending = launch;
+        launch.ContinueWith(t =>
+        {
+            if (t.IsCompletedSuccessfully) _ = Task.Run(() => ReadEvents(t.Result));
+            // A browser that cannot start leaves the page empty; the panel hears of it as a page error.
+            else Post(ev => ev.PageError(-1, "The browser could not be started: " + t.Exception?.GetBaseException().Message));
+        }, TaskScheduler.Default);
     }
 
     /// <summary>The page area in window pixels.</summary>
@@ -61,168 +50,89 @@ public sealed class ChromiumPage : IWebViewPage
     public bool HasPicture => frame != null;
     public bool IsClosed => disposed;
 
-    private async Task<IPage> SetUpAsync()
+    private async Task ReadEvents(LaunchedBrowser host)
     {
-        var launched = await launch.ConfigureAwait(false);
-        scale = launched.Scale;
-        var browser = launched.Browser;
-        var page = (await browser.PagesAsync().ConfigureAwait(false)).FirstOrDefault() ?? await browser.NewPageAsync().ConfigureAwait(false);
-        page.Request += (_, e) =>
+        try
         {
-            if (IsMainNavigation(page, e.Request)) Post(ev => { ev.PageStarted(e.Request.Url); ev.ProgressChanged(0.1f); });
-        };
-        page.Response += (_, e) =>
-        {
-            if (IsMainNavigation(page, e.Response.Request)) lastStatus = (int)e.Response.Status;
-        };
-        page.RequestFailed += (_, e) =>
-        {
-            if (IsMainNavigation(page, e.Request)) Post(ev => ev.PageError(-1, e.Request.FailureText ?? "failed"));
-        };
-        page.FrameNavigated += (_, e) =>
-        {
-            if (e.Frame != page.MainFrame) return;
-            string address = e.Frame.Url;
-            Post(_ => url = address);
-            if (address != "about:blank") Enqueue(EnsureScreencastAsync);
-        };
-        page.DOMContentLoaded += (_, _) => Post(ev => ev.ProgressChanged(0.5f));
-        page.Load += (_, _) =>
-        {
-            Enqueue(EnsureScreencastAsync);
-            string address = page.Url;
-            int status = lastStatus;
-            Post(ev => { url = address; ev.ProgressChanged(1f); ev.PageFinished(status, address); });
-        };
-        page.Error += (_, e) => Post(ev => ev.PageError(-2, e.Error));
-        // A page that opens a window (target=_blank, window.open) continues in this one.
-        page.Popup += (_, e) =>
-        {
-            var popup = e.PopupPage;
-            string target = popup.Url;
-            _ = popup.CloseAsync();
-            if (target.Length > 0 && target != "about:blank") Load(target);
-        };
-        await page.ExposeFunctionAsync<string, bool>("tessarineMessage", message =>
-        {
-            Post(ev => ev.MessageReceived(message));
-            return true;
-        }).ConfigureAwait(false);
-        await ApplySizeAsync(page).ConfigureAwait(false);
-        return page;
+            while (!disposed && await host.Events.ReadLineAsync().ConfigureAwait(false) is { } line)
+            {
+                HostEvent? e;
+                try { e = JsonSerializer.Deserialize(line, HostJsonContext.Default.HostEvent); }
+                catch (JsonException) { continue; }
+                if (e != null) Raise(e);
+            }
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException or InvalidOperationException) { }
+        if (!disposed) Post(ev => ev.PageError(-1, "The page's browser has ended."));
+        FailAnswers("the page's browser has ended");
     }
 
-    private static bool IsMainNavigation(IPage page, IRequest request) => request.IsNavigationRequest && request.Frame == page.MainFrame;
-
-    private void OnProtocolMessage(IPage page, ICDPSession from, MessageEventArgs e)
+    private void Raise(HostEvent e)
     {
-        switch (e.MessageID)
+        switch (e.Ev)
         {
-            case "Page.screencastFrame":
-                int session = e.MessageData.GetProperty("sessionId").GetInt32();
-                Forget(from.SendAsync("Page.screencastFrameAck", new { sessionId = session }));
-                Capture(page);
+            case HostEvent.Started:
+                string started = e.Url ?? "";
+                Post(ev => { ev.PageStarted(started); ev.ProgressChanged(0.1f); });
                 break;
-            case "Page.navigatedWithinDocument" when e.MessageData.GetProperty("frameId").GetString() == page.MainFrame.Id:
-                string moved = e.MessageData.GetProperty("url").GetString() ?? "";
+            case HostEvent.Progress:
+                float value = e.Value ?? 0;
+                Post(ev => ev.ProgressChanged(value));
+                break;
+            case HostEvent.Finished:
+                string finished = e.Url ?? "";
+                int status = e.Status ?? 200;
+                Post(ev => { url = finished; ev.ProgressChanged(1f); ev.PageFinished(status, finished); });
+                break;
+            case HostEvent.Error:
+                int code = e.Code ?? -1;
+                string problem = e.Text ?? "";
+                Post(ev => ev.PageError(code, problem));
+                break;
+            case HostEvent.Message:
+                string message = e.Text ?? "";
+                Post(ev => ev.MessageReceived(message));
+                break;
+            case HostEvent.Address:
+                string moved = e.Url ?? "";
                 Post(_ => url = moved);
                 break;
-            case "Browser.downloadWillBegin":
-                string source = e.MessageData.GetProperty("url").GetString() ?? "";
+            case HostEvent.DownloadStarted:
+                string source = e.Url ?? "";
                 Post(ev => ev.DownloadStarted(source));
                 break;
-            case "Browser.downloadProgress" when e.MessageData.GetProperty("state").GetString() == "completed":
-                string file = e.MessageData.TryGetProperty("filePath", out var p) ? p.GetString() ?? "" : "";
+            case HostEvent.DownloadFinished:
+                string file = e.Text ?? "";
                 Post(ev => ev.DownloadFinished("", file));
                 break;
-        }
-    }
-
-    // The screencast says that the page changed, but its frames come at CSS-pixel size; a screenshot is taken at the
-    // device scale, so the picture has the page area's real pixels. One capture at a time; a change during it asks again.
-    private void Capture(IPage page)
-    {
-        if (Interlocked.Exchange(ref captureWanted, 1) != 0) return;
-        if (Interlocked.Exchange(ref capturing, 1) != 0) return;
-        _ = Task.Run(async () =>
-        {
-            while (!disposed && Interlocked.Exchange(ref captureWanted, 0) == 1)
-            {
-                try
+            case HostEvent.Warning:
+                if (!disposed) Log.Warning(e.Text ?? "");
+                break;
+            case HostEvent.Answer when e.Id is { } id:
+                Action<WebViewResult>? done;
+                lock (gate) answers.Remove(id, out done);
+                done?.Invoke(e.Ok == true ? WebViewResult.Ok("", e.Text ?? "") : WebViewResult.Fail("", e.Text ?? ""));
+                break;
+            case HostEvent.Frame when e.Picture != null:
+                byte[] picture;
+                try { picture = Convert.FromBase64String(e.Picture); }
+                catch (FormatException) { break; }
+                if (PageFrame.Decode(picture, (frame?.Version ?? 0) + 1) is { } decoded && !disposed)
                 {
-                    var shot = await page.Client.SendAsync<JsonElement>("Page.captureScreenshot", new { format = "png", fromSurface = true }).ConfigureAwait(false);
-                    var picture = Convert.FromBase64String(shot.GetProperty("data").GetString() ?? "");
-                    if (PageFrame.Decode(picture, (frame?.Version ?? 0) + 1) is { } decoded && !disposed)
-                    {
-                        frame = decoded;
-                        // A still screen rests until something wakes it; the new picture must show at once.
-                        WindowEvents.RequestRedraw();
-                    }
+                    frame = decoded;
+                    // A still screen rests until something wakes it; the new picture must show at once.
+                    WindowEvents.RequestRedraw();
                 }
-                catch (Exception e) when (e is PuppeteerException or ObjectDisposedException or JsonException or FormatException or KeyNotFoundException) { }
-            }
-            Interlocked.Exchange(ref capturing, 0);
-            if (Volatile.Read(ref captureWanted) == 1 && !disposed)
-            {
-                Interlocked.Exchange(ref captureWanted, 0);
-                Capture(page);
-            }
-        });
+                break;
+        }
     }
 
     /// <summary>The painter tells the page how large it is drawn; the layout follows in the background.</summary>
     public void SetPixelSize(PixelSize size)
     {
-        if (size.Width <= 0 || size.Height <= 0) return;
-        sizeKnown.TrySetResult();
-        if (size == wanted) return;
+        if (size.Width <= 0 || size.Height <= 0 || size == wanted) return;
         wanted = size;
-        Enqueue(ApplySizeAsync);
-    }
-
-    // Through the page's viewport, which the library keeps across renderer changes.
-    private async Task ApplySizeAsync(IPage page)
-    {
-        var size = wanted;
-        if (size == applied) return;
-        applied = size;
-        await page.SetViewportAsync(new ViewPortOptions
-        {
-            Width = CssWidth(size),
-            Height = CssHeight(size),
-            DeviceScaleFactor = scale,
-            IsMobile = false,
-        }).ConfigureAwait(false);
-        if (castSession != null) Capture(page);
-    }
-
-    private int CssWidth(PixelSize s) => Math.Max(1, (int)MathF.Round(s.Width / scale));
-    private int CssHeight(PixelSize s) => Math.Max(1, (int)MathF.Round(s.Height / scale));
-
-    private async Task EnsureScreencastAsync(IPage page)
-    {
-        var session = page.Client;
-        if (ReferenceEquals(session, castSession)) return;
-        EventHandler<MessageEventArgs> handler = (_, e) => OnProtocolMessage(page, session, e);
-        session.MessageReceived += handler;
-        try
-        {
-            await session.SendAsync("Page.startScreencast", new { format = "jpeg", quality = 10, everyNthFrame = 1 }).ConfigureAwait(false);
-        }
-        catch (PuppeteerException)
-        {
-            // Not attached yet: the next navigation or load event tries again.
-            session.MessageReceived -= handler;
-            return;
-        }
-        castSession = session;
-        Capture(page);
-        try
-        {
-            var downloads = Path.Combine(Path.GetTempPath(), "tessarine-downloads");
-            await session.SendAsync("Browser.setDownloadBehavior", new { behavior = "allow", downloadPath = downloads, eventsEnabled = true }).ConfigureAwait(false);
-        }
-        catch (PuppeteerException) { }
+        Send(new HostCommand(HostCommand.Size) { Width = size.Width, Height = size.Height });
     }
 
     /// <summary>Called by the painter when a frame of this page has been drawn; the first one is logged with its delay.</summary>
@@ -237,29 +147,13 @@ public sealed class ChromiumPage : IWebViewPage
     /// <summary>Milliseconds from opening the page to drawing its first frame; null before that.</summary>
     public double? FirstFrameMilliseconds { get; private set; }
 
-    public void Load(string address) => Enqueue(async page =>
-    {
-        try { await sizeKnown.Task.WaitAsync(SizeWait).ConfigureAwait(false); }
-        catch (TimeoutException) { }
-        await ApplySizeAsync(page).ConfigureAwait(false);
-        var answer = await page.Client.SendAsync<JsonElement>("Page.navigate", new { url = address }).ConfigureAwait(false);
-        if (answer.TryGetProperty("errorText", out var error) && error.GetString() is { Length: > 0 } text)
-            Post(ev => ev.PageError(-1, text));
-    });
+    public void Load(string address) => Send(new HostCommand(HostCommand.Load) { Url = address });
 
-    public void GoBack() => Enqueue(page => page.EvaluateExpressionAsync("history.back()"));
+    public void GoBack() => Send(new HostCommand(HostCommand.Back));
 
-    // Not queued: it has to reach a page that is still loading.
-    public void Stop()
-    {
-        if (ready.IsCompletedSuccessfully && !disposed) Forget(ready.Result.Client.SendAsync("Page.stopLoading"));
-    }
+    public void Stop() => Send(new HostCommand(HostCommand.Stop));
 
-    public void CleanCache() => Enqueue(async page =>
-    {
-        await page.Client.SendAsync("Network.clearBrowserCache").ConfigureAwait(false);
-        await page.Client.SendAsync("Network.clearBrowserCookies").ConfigureAwait(false);
-    });
+    public void CleanCache() => Send(new HostCommand(HostCommand.CleanCache));
 
     public void AddJavaScript(string script, string identifier, Action<WebViewResult> done) => RunScript(script, identifier, done);
 
@@ -269,88 +163,54 @@ public sealed class ChromiumPage : IWebViewPage
     private void RunScript(string script, string identifier, Action<WebViewResult> done)
     {
         void Answer(WebViewResult r) => MainThread.Post(() => done(r));
-        if (disposed)
+        int id;
+        lock (gate)
         {
-            Answer(WebViewResult.Fail(identifier, "the page is closed"));
-            return;
+            if (disposed)
+            {
+                Answer(WebViewResult.Fail(identifier, "the page is closed"));
+                return;
+            }
+            id = ++nextScript;
+            answers[id] = r => Answer(r.resultCode == "0" ? WebViewResult.Ok(identifier, r.data) : WebViewResult.Fail(identifier, r.data));
         }
-        Enqueue(async page =>
+        Send(new HostCommand(HostCommand.Script) { Id = id, Body = script }, onFailure: e =>
         {
-            WebViewResult result;
-            try
-            {
-                var answer = await page.Client.SendAsync<JsonElement>("Runtime.evaluate", new { expression = script, returnByValue = true }).ConfigureAwait(false);
-                result = answer.TryGetProperty("exceptionDetails", out var problem)
-                    ? WebViewResult.Fail(identifier, Describe(problem))
-                    : WebViewResult.Ok(identifier, answer.TryGetProperty("result", out var r) && r.TryGetProperty("value", out var v) ? v.ToString() : "");
-            }
-            catch (Exception e) when (e is PuppeteerException or ObjectDisposedException)
-            {
-                result = WebViewResult.Fail(identifier, e.Message);
-            }
-            Answer(result);
-        }, onFailure: e => Answer(WebViewResult.Fail(identifier, e.Message)));
+            Action<WebViewResult>? waiting;
+            lock (gate) answers.Remove(id, out waiting);
+            waiting?.Invoke(WebViewResult.Fail(identifier, e));
+        });
     }
 
-    private static string Describe(JsonElement problem) =>
-        problem.TryGetProperty("exception", out var ex) && ex.TryGetProperty("description", out var d) ? d.GetString() ?? ""
-        : problem.TryGetProperty("text", out var t) ? t.GetString() ?? "" : "script error";
+    private void FailAnswers(string why)
+    {
+        List<Action<WebViewResult>> waiting;
+        lock (gate)
+        {
+            waiting = answers.Values.ToList();
+            answers.Clear();
+        }
+        foreach (var done in waiting) done(WebViewResult.Fail("", why));
+    }
 
-    // Input goes straight to the session in use (the library's mouse and keyboard can stay with a session that a
-    // navigation has replaced).
     public void PointerDown(System.Numerics.Vector2 at) => Mouse("mousePressed", at, pressed: true);
 
-    public void PointerMove(System.Numerics.Vector2 at) => Mouse("mouseMoved", at, pressed: buttonDown);
+    public void PointerMove(System.Numerics.Vector2 at) => Mouse("mouseMoved", at, pressed: false);
 
     public void PointerUp(System.Numerics.Vector2 at) => Mouse("mouseReleased", at, pressed: false);
 
-    private void Mouse(string type, System.Numerics.Vector2 at, bool pressed)
-    {
-        bool changes = type != "mouseMoved";
-        if (changes) buttonDown = pressed;
-        Enqueue(page =>
-        {
-            var (x, y) = Css(at);
-            return page.Client.SendAsync("Input.dispatchMouseEvent", new
-            {
-                type,
-                x,
-                y,
-                button = changes || pressed ? "left" : "none",
-                buttons = pressed ? 1 : 0,
-                clickCount = changes ? 1 : 0,
-            });
-        });
-    }
+    private void Mouse(string type, System.Numerics.Vector2 at, bool pressed) =>
+        Send(new HostCommand(HostCommand.Mouse) { Type = type, X = at.X, Y = at.Y, Pressed = pressed });
 
-    public void Scroll(System.Numerics.Vector2 at, System.Numerics.Vector2 notches) => Enqueue(page =>
-    {
-        var (x, y) = Css(at);
-        return page.Client.SendAsync("Input.dispatchMouseEvent", new
-        {
-            type = "mouseWheel",
-            x,
-            y,
-            deltaX = -notches.X * WheelNotchPixels,
-            deltaY = -notches.Y * WheelNotchPixels,
-        });
-    });
+    public void Scroll(System.Numerics.Vector2 at, System.Numerics.Vector2 notches) =>
+        Send(new HostCommand(HostCommand.Wheel) { X = at.X, Y = at.Y, NotchesX = notches.X, NotchesY = notches.Y });
 
     public void KeyPress(KeyCode key)
     {
-        if (Keys(key) is not var (name, code)) return;
-        // Enter carries its text, so that it sends a form as a typed Enter does.
-        object down = key == KeyCode.Return
-            ? new { type = "keyDown", key = name, code = name, windowsVirtualKeyCode = code, text = "\r" }
-            : new { type = "rawKeyDown", key = name, code = name, windowsVirtualKeyCode = code };
-        Enqueue(async page =>
-        {
-            await page.Client.SendAsync("Input.dispatchKeyEvent", down).ConfigureAwait(false);
-            await page.Client.SendAsync("Input.dispatchKeyEvent", new { type = "keyUp", key = name, code = name, windowsVirtualKeyCode = code }).ConfigureAwait(false);
-        });
+        if (Keys(key) is var (name, code)) Send(new HostCommand(HostCommand.Key) { KeyName = name, KeyCode = code });
     }
 
-    public void TypeText(string text) => Enqueue(page => page.Client.SendAsync("Input.insertText", new { text }));
+    public void TypeText(string text) => Send(new HostCommand(HostCommand.Text) { Body = text });
 
     private static (string Name, int Code)? Keys(KeyCode key) => key switch
     {
@@ -367,34 +227,21 @@ public sealed class ChromiumPage : IWebViewPage
         _ => null,
     };
 
-    private (double X, double Y) Css(System.Numerics.Vector2 at)
-    {
-        var size = applied;
-        return (at.X * CssWidth(size), at.Y * CssHeight(size));
-    }
-
-    private void Enqueue(Func<IPage, Task> step, Action<Exception>? onFailure = null)
+    // In order, once the host is up; a host that never came up or has gone fails the command.
+    private void Send(HostCommand command, Action<string>? onFailure = null)
     {
         lock (gate)
         {
-            if (disposed) return;
-            tail = tail.ContinueWith(async _ =>
+            if (disposed)
             {
-                if (disposed) return;
-                IPage page;
-                try { page = await ready.ConfigureAwait(false); }
-                catch (Exception e)
-                {
-                    onFailure?.Invoke(e);
-                    return;
-                }
-                try { await step(page).ConfigureAwait(false); }
-                catch (Exception e) when (e is PuppeteerException or ObjectDisposedException or InvalidOperationException or JsonException)
-                {
-                    if (!disposed) Log.Warning("Web page command failed: " + e.Message);
-                    onFailure?.Invoke(e);
-                }
-            }, TaskScheduler.Default).Unwrap();
+                onFailure?.Invoke("the page is closed");
+                return;
+            }
+            sending = sending.ContinueWith(_ =>
+            {
+                if (!launch.IsCompletedSuccessfully) onFailure?.Invoke(launch.Exception?.GetBaseException().Message ?? "the browser did not start");
+                else if (!launch.Result.Send(command)) onFailure?.Invoke("the page's browser has ended");
+            }, TaskScheduler.Default);
         }
     }
 
@@ -403,18 +250,20 @@ public sealed class ChromiumPage : IWebViewPage
         if (!disposed) raise(events);
     });
 
-    private static void Forget(Task t) => t.ContinueWith(_ => { }, TaskScheduler.Default);
-
     /// <summary>Closes the browser and deletes its profile, in the background.</summary>
     public void Dispose()
     {
+        Task after;
         lock (gate)
         {
             if (disposed) return;
             disposed = true;
+            after = sending;
         }
         frame = null;
-        var closing = launch.ContinueWith(t => t.IsCompletedSuccessfully ? t.Result.CloseAsync() : Task.CompletedTask, TaskScheduler.Default).Unwrap();
+        // A closed page answers nothing more.
+        lock (gate) answers.Clear();
+        var closing = after.ContinueWith(_ => launch.IsCompletedSuccessfully ? launch.Result.CloseAsync() : Task.CompletedTask, TaskScheduler.Default).Unwrap();
         closed(this, closing);
     }
 }

@@ -73,21 +73,8 @@ public sealed class ChromiumWebViews : IWebViewPlatform, IDisposable
             closing.Add(closed);
         }
         // A page's pictures are large, short-lived arrays; once it is gone the memory they took is given back at once.
-        closed.ContinueWith(_ => GiveBackMemory(), TaskScheduler.Default);
+        closed.ContinueWith(_ => NativeHeap.GiveBack(), TaskScheduler.Default);
     }
-
-    // The pictures were decoded on pool threads, whose native heaps keep what they freed until asked to let it go.
-    private static void GiveBackMemory()
-    {
-        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
-        if (!OperatingSystem.IsLinux()) return;
-        try { malloc_trim(0); }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
-    }
-
-    [System.Runtime.InteropServices.DllImport("libc")]
-    private static extern int malloc_trim(nuint pad);
 
     /// <summary>Closes every page and browser, waiting for them (and their profiles) to go.</summary>
     public void Dispose()

@@ -9,8 +9,9 @@ namespace Tessarine.Desktop;
 /// <param name="everyTurn">Runs at every turn of the loop, also while frames are skipped (the audio's voices).</param>
 /// <param name="keepTurning">True while the loop must keep turning often though nothing is drawn (a looping sound).</param>
 /// <param name="everyFrame">Runs after every frame.</param>
+/// <param name="cameToRest">Runs each time the screen comes to rest (frames stop until something happens).</param>
 public sealed class FrameLoop(GameWindow window, NodeRenderer renderer, DesktopDevice device, IRunMode? mode, Action? everyTurn = null,
-    Func<bool>? keepTurning = null, Action? everyFrame = null, Action? firstFrameShown = null)
+    Func<bool>? keepTurning = null, Action? everyFrame = null, Action? firstFrameShown = null, Action? cameToRest = null)
 {
     /// <summary>Longest frame time handed to the engine, so a stall does not become one huge step.</summary>
     public const float MaxFrameTime = 0.1f;
@@ -29,6 +30,7 @@ public sealed class FrameLoop(GameWindow window, NodeRenderer renderer, DesktopD
         var pause = new PauseWatch();
         int cap = -1;
         double capCheckedAt = double.NegativeInfinity;
+        bool resting = false;
         for (int frame = 0; ; frame++)
         {
             if (window.CloseRequested || device.QuitRequested || mode?.TimeIsUp == true) return;
@@ -54,6 +56,8 @@ public sealed class FrameLoop(GameWindow window, NodeRenderer renderer, DesktopD
                 if (!Input.HasQueuedEvents && !MainThread.HasQueued && !Raylib.IsWindowResized() && !input.FullScreenToggled
                     && !WindowEvents.TakeRedraw())
                 {
+                    if (!resting) cameToRest?.Invoke();
+                    resting = true;
                     IdlePacer.Rest(keepTurning?.Invoke() ?? false);
                     frame--;
                     continue;
@@ -62,6 +66,7 @@ public sealed class FrameLoop(GameWindow window, NodeRenderer renderer, DesktopD
             if (!fed) input.Feed(map);
             if (input.FullScreenToggled) window.ToggleFullScreen();
 
+            resting = false;
             // What input or posted work changes may show only in the frames after it.
             bool woken = Input.HasQueuedEvents || MainThread.HasQueued;
             var frameStart = clock.Elapsed;

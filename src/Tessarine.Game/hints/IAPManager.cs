@@ -106,8 +106,8 @@ public sealed class IAPManager : InstanceTarnBase<IAPManager>
 
     public void OnChargeSuccess(ChargeMallResponse.Commodity commodity)
     {
-        Log.Info("IAPManager OnChargeSuccess productId = " + commodity.productId);
         GameState.hint.ChangeValue(commodity.posision);
+        Log.Info(FormattableString.Invariant($"IAPManager OnChargeSuccess productId = {commodity.productId}: +{commodity.posision} hints, {GameState.hint.GetValue()} now"));
     }
 
     public void OnChargeFailed(ChargeMallResponse.Commodity commodity) =>

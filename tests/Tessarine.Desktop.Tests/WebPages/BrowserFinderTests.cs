@@ -1,6 +1,7 @@
 // Which browser shows the pages: the setting first (a missing file means none, so an operator can switch the
 // in-window pages off), then PATH by name, then the install places; and the switches it is started with.
 using Tessarine.Desktop.WebPages;
+using Tessarine.PageHost;
 
 namespace Tessarine.Desktop.Tests.WebPages;
 

@@ -1,4 +1,4 @@
-// The executable players run with dotnet run shows payment pages in its window; only the native build goes without.
+// The executable players run with dotnet run shows payment pages in its window (the native build does too: CI buys a pack through one).
 namespace Tessarine.Desktop.Tests.WebPages;
 
 public sealed class JitBuildPagesTests

@@ -4,7 +4,7 @@ using System.Globalization;
 using System.Runtime.InteropServices;
 using PuppeteerSharp;
 
-namespace Tessarine.Desktop.WebPages;
+namespace Tessarine.PageHost;
 
 public static class BrowserLaunch
 {
