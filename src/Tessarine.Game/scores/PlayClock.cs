@@ -1,6 +1,7 @@
-// The score of the play on the game screen: time on the engine clock from the first move (or hint) on, counted only
-// while the window has the focus, no dialog or panel is up and the board is unfinished (the screen is kept awake while
-// it counts, so the clock's frames come); every move, undo and redo counts as a move, and hints are counted. The running
+// The score of the play on the game screen: real time from the first move (or hint) on, counted only while the window
+// has the focus, no dialog or panel is up and the board is unfinished. It is the wall clock's monotonic count, not the
+// engine's frame time, so a screen that rests while the player thinks still counts; a wall timer wakes it once a second
+// for the label, and no more often. Every move, undo and redo counts as a move, and hints are counted. The running
 // score is written as it changes, when the counting stops and every second, so it comes back after Home, a quit or
 // a crash; Replay starts it again. When the board is finished the result goes to the bests (the level's, or the world's
 // puzzles') and the complete dialog reads the outcome here.
@@ -26,8 +27,8 @@ public sealed class PlayClock : Behaviour
     /// <summary>Shows the counted time, "0:42".</summary>
     public Label? clockText;
 
-    /// <summary>The score so far.</summary>
-    public PlayResult Score => new((long)(seconds * 1000), moves, hints);
+    /// <summary>The score so far, the stretch being counted now included.</summary>
+    public PlayResult Score => new((long)((seconds + Stretch) * 1000), moves, hints);
     /// <summary>What the finished play did to the bests; null until the board is finished.</summary>
     public ScoreBook.Outcome? Outcome { get; private set; }
     public bool IsCounting => Counting;
@@ -35,10 +36,13 @@ public sealed class PlayClock : Behaviour
     private string play = "";
     // started: the board is there; running: the play has begun (a first move, or a running score came back).
     private bool started, running, finished, paused, wasCounting;
+    // Counted seconds up to the start of the current stretch; the stretch runs from its mark while counting.
     private double seconds;
+    private long? stretchFrom;
     private int moves, hints;
-    private float sinceSave;
+    private double savedAt;
     private long shown = -1;
+    private WallTimer? nextSecond;
 
     protected override void Awake() => single.Value = this;
 
@@ -48,24 +52,42 @@ public sealed class PlayClock : Behaviour
     protected override void OnApplicationPause(bool pause)
     {
         paused = pause;
-        if (pause && wasCounting) Save();
-        wasCounting = Counting;
+        Follow();
     }
 
     protected override void Update()
     {
         if (!started) TryBegin();
+        Follow();
+        Show();
+    }
+
+    private double Stretch => stretchFrom is { } from ? Services.Clock.GetElapsedTime(from).TotalSeconds : 0;
+
+    // Starts or ends a stretch of counting as the state changes; while counting, saves once a second and asks to be
+    // woken at the label's next second.
+    private void Follow()
+    {
         bool counting = Counting;
+        if (counting && stretchFrom == null) stretchFrom = Services.Clock.GetTimestamp();
+        if (!counting && stretchFrom != null)
+        {
+            seconds += Stretch;
+            stretchFrom = null;
+        }
         if (counting)
         {
-            seconds += Time.unscaledDeltaTime;
-            sinceSave += Time.unscaledDeltaTime;
-            Activity.KeepAwake();
-            if (sinceSave >= SAVE_EVERY) Save();
+            double now = seconds + Stretch;
+            if (now - savedAt >= SAVE_EVERY) Save();
+            if (nextSecond?.IsPending != true)
+                nextSecond = WallTimer.After(this, TimeSpan.FromSeconds(Math.Floor(now) + 1 - now), () =>
+                {
+                    Follow();
+                    Show();
+                });
         }
         else if (wasCounting) Save();
         wasCounting = counting;
-        Show();
     }
 
     private bool Counting => running && !finished && !paused && GameState.canPlay && board != null && !board.state.IsComplete
@@ -99,7 +121,7 @@ public sealed class PlayClock : Behaviour
 
     private void Save()
     {
-        sinceSave = 0;
+        savedAt = seconds + Stretch;
         if (finished || !running) return;
         ScoreBook.SetRunning(play, Score);
     }
@@ -107,7 +129,8 @@ public sealed class PlayClock : Behaviour
     // The board starts again: the clock waits for the first move again.
     private void Restart()
     {
-        (seconds, moves, hints) = (0, 0, 0);
+        (seconds, moves, hints, savedAt) = (0, 0, 0, 0);
+        stretchFrom = null;
         finished = running = false;
         Outcome = null;
         ScoreBook.ClearRunning(play);
@@ -116,6 +139,8 @@ public sealed class PlayClock : Behaviour
     private void Finish()
     {
         if (finished || game == null) return;
+        seconds += Stretch;
+        stretchFrom = null;
         finished = true;
         var result = Score;
         ScoreBook.ClearRunning(play);
@@ -127,7 +152,7 @@ public sealed class PlayClock : Behaviour
 
     private void Show()
     {
-        long whole = (long)seconds;
+        long whole = (long)(seconds + Stretch);
         if (clockText == null || whole == shown) return;
         shown = whole;
         clockText.text = PlayResult.Clock(whole * 1000);

@@ -60,7 +60,15 @@ public sealed class ScoreTests
         double afterMove = Seconds;
         Game.Advance(10);
         Assert.Equal(afterMove + 10, Seconds, 0.05);
-        Assert.False(Activity.IsIdle, "the clock's frames keep coming while it counts");
+        // The screen rests between the clock's seconds, and is woken for the next one; time passes while it rests.
+        Game.RunFrames(1);
+        Assert.True(Activity.IsIdle, "a counting clock lets the screen rest");
+        Game.Clock.Advance(TimeSpan.FromSeconds(1));
+        Assert.True(MainThread.HasQueued, "the clock's next second wakes the screen");
+        Assert.Equal(afterMove + 11, Seconds, 0.05);
+        Game.RunFrames(1);
+        Assert.StartsWith("0:1", Clock.clockText!.text);
+        afterMove += 1;
 
         MainLoop.Pause(true);
         Game.Advance(20);

@@ -58,12 +58,19 @@ public sealed class GameHarness
         for (var i = 0; i < frames; i++) MainLoop.Tick(FRAME);
     }
 
-    /// <summary>Runs whole frames covering <paramref name="seconds"/> of game time and moves the local clock with them.</summary>
+    /// <summary>Runs whole frames covering <paramref name="seconds"/> of game time, the local clock moving with each
+    /// frame as a real one does; it has moved by <paramref name="seconds"/> exactly at the end.</summary>
     public void Advance(float seconds)
     {
         var frames = (int)MathF.Ceiling(seconds / FRAME - 1e-3f);
-        RunFrames(frames);
-        Clock.Advance(TimeSpan.FromSeconds(seconds));
+        var end = Clock.UtcNow + TimeSpan.FromSeconds(seconds);
+        for (var i = 0; i < frames; i++)
+        {
+            var next = Clock.UtcNow + TimeSpan.FromSeconds(FRAME);
+            Clock.UtcNow = next < end ? next : end;
+            MainLoop.Tick(FRAME);
+        }
+        Clock.UtcNow = end;
     }
 
     /// <summary>What the silent audio output played and plays.</summary>
