@@ -123,9 +123,7 @@ public static class CandidateMaker
                 piece.Add(next);
                 left.Remove(next);
             }
-            if (piece.Count < plan.MinPiece) return null;
-            if (Components(left).Any(part => part < plan.MinPiece)) return null;
-            pieces.Add(piece);
+            if (!Keep(piece, left, plan, pieces)) return null;
         }
         return pieces;
     }
@@ -175,11 +173,17 @@ public static class CandidateMaker
                 piece.Add(next);
                 left.Remove(next);
             }
-            if (piece.Count < plan.MinPiece) return null;
-            if (Components(left).Any(part => part < plan.MinPiece)) return null;
-            pieces.Add(piece);
+            if (!Keep(piece, left, plan, pieces)) return null;
         }
         return pieces;
+    }
+
+    // A piece is kept when it is large enough and leaves every part of the rest large enough for a piece.
+    private static bool Keep(List<Cell> piece, HashSet<Cell> left, LevelPlan plan, List<List<Cell>> pieces)
+    {
+        if (piece.Count < plan.MinPiece || Components(left).Any(part => part < plan.MinPiece)) return false;
+        pieces.Add(piece);
+        return true;
     }
 
     private static bool OnePart(HashSet<Cell> cells)

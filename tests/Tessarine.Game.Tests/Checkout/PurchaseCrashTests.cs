@@ -17,7 +17,7 @@ public sealed class PurchaseCrashTests
 {
     public enum Flow { PayCenterCard, PayCenterPaypal, GameServerPaypal }
 
-    public enum Kill
+    public enum KillPoint
     {
         /// <summary>The request is never sent: the game dies as it is about to go out.</summary>
         BeforeSend,
@@ -29,14 +29,14 @@ public sealed class PurchaseCrashTests
         PaidOnPage,
     }
 
-    public static TheoryData<Flow, string, Kill> Kills()
+    public static TheoryData<Flow, string, KillPoint> KillPoints()
     {
-        var data = new TheoryData<Flow, string, Kill>();
+        var data = new TheoryData<Flow, string, KillPoint>();
         foreach (var flow in Enum.GetValues<Flow>())
         {
-            foreach (var kill in new[] { Kill.BeforeSend, Kill.AnswerLost, Kill.AfterAnswer }) data.Add(flow, LaunchOf(flow), kill);
-            foreach (var kill in new[] { Kill.AnswerLost, Kill.AfterAnswer }) data.Add(flow, QueryOf(flow), kill);
-            if (flow != Flow.PayCenterCard) data.Add(flow, "", Kill.PaidOnPage);
+            foreach (var kill in new[] { KillPoint.BeforeSend, KillPoint.AnswerLost, KillPoint.AfterAnswer }) data.Add(flow, LaunchOf(flow), kill);
+            foreach (var kill in new[] { KillPoint.AnswerLost, KillPoint.AfterAnswer }) data.Add(flow, QueryOf(flow), kill);
+            if (flow != Flow.PayCenterCard) data.Add(flow, "", KillPoint.PaidOnPage);
         }
         return data;
     }
@@ -54,16 +54,16 @@ public sealed class PurchaseCrashTests
     private const int PackHints = 100;
 
     [Theory]
-    [MemberData(nameof(Kills))]
-    public async Task KilledAtAnyStepThePackIsCreditedExactlyOnce(Flow flow, string endpoint, Kill kill)
+    [MemberData(nameof(KillPoints))]
+    public async Task KilledAtAnyStepThePackIsCreditedExactlyOnce(Flow flow, string endpoint, KillPoint kill)
     {
         bool payCenter = flow != Flow.GameServerPaypal;
-        string storeFile = "";
+        string gameFolder = "";
         SqliteStore? store = null;
         await using var shop = await CheckoutDriver.StartAsync(payCenter, folder =>
         {
-            storeFile = Path.Combine(folder, SqliteStore.FileName);
-            return store = new SqliteStore(storeFile);
+            gameFolder = Path.Combine(folder, "game");
+            return store = new SqliteStore(Path.Combine(gameFolder, SqliteStore.FileName));
         });
         try
         {
@@ -72,9 +72,8 @@ public sealed class PurchaseCrashTests
             Buy(shop, flow, http);
             Assert.True(http.Dead, "the purchase ended before its kill point");
 
-            // The process is gone: nothing of it survives but the files. The next start opens the same store.
-            store!.Dispose();
-            store = new SqliteStore(storeFile);
+            // The process is gone: nothing of it survives but its files as they are on disk. The next start opens them.
+            store = Kill.AndReopen(gameFolder, store!);
             shop.Launch(store, payCenter);
             RunOn(shop);
             if (CheckoutDriver.Hints == 5)
@@ -113,7 +112,7 @@ public sealed class PurchaseCrashTests
         Settle();
         if (Dead()) return;
         CheckoutDriver.OnPage(shop.Game.Device.OpenedUrls.Last());
-        if (http?.Kill == Kill.PaidOnPage)
+        if (http?.KillPoint == KillPoint.PaidOnPage)
         {
             http.Die();
             return;
@@ -152,12 +151,12 @@ public sealed class PurchaseCrashTests
     /// The game's HTTP as a kill sees it: the first request to <paramref name="endpoint"/> is never sent, or is handled by
     /// the back end and its answer lost, or is answered and then the game dies. Once dead, nothing goes out or comes in.
     /// </summary>
-    private sealed class KillSwitchHttp(string endpoint, Kill kill) : IHttpClient
+    private sealed class KillSwitchHttp(string endpoint, KillPoint kill) : IHttpClient
     {
         private readonly HttpService http = new();
         private bool reached;
 
-        public Kill Kill => kill;
+        public KillPoint KillPoint => kill;
         public bool Dead { get; private set; }
 
         public void Die() => Dead = true;
@@ -167,7 +166,7 @@ public sealed class PurchaseCrashTests
             if (Dead) return new Never();
             bool target = !reached && endpoint.Length > 0 && new Uri(request.Url).AbsolutePath == endpoint;
             if (target) reached = true;
-            if (target && kill == Kill.BeforeSend)
+            if (target && kill == KillPoint.BeforeSend)
             {
                 Dead = true;
                 return new Never();
@@ -175,13 +174,13 @@ public sealed class PurchaseCrashTests
             return http.Send(request, result =>
             {
                 if (Dead) return;
-                if (target && kill == Kill.AnswerLost)
+                if (target && kill == KillPoint.AnswerLost)
                 {
                     Dead = true;
                     return;
                 }
                 onDone(result);
-                if (target && kill == Kill.AfterAnswer) Dead = true;
+                if (target && kill == KillPoint.AfterAnswer) Dead = true;
             });
         }
 

@@ -41,14 +41,7 @@ public sealed class EndlessPlayTests : IDisposable
     // The game dies with its data files as they are on disk; it starts again on a copy of them.
     private void KillAndRestart()
     {
-        var copy = folder + "-after-kill";
-        Directory.CreateDirectory(copy);
-        foreach (var file in Directory.GetFiles(folder, SqliteStore.FileName + "*").Where(f => !f.EndsWith(".lock", StringComparison.Ordinal)))
-            File.Copy(file, Path.Combine(copy, Path.GetFileName(file)));
-        store.Dispose();
-        Directory.Delete(folder, true);
-        Directory.Move(copy, folder);
-        store = new SqliteStore(Path.Combine(folder, SqliteStore.FileName));
+        store = Kill.AndReopen(folder, store);
         play = Start();
     }
 

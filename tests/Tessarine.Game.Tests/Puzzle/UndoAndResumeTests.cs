@@ -49,14 +49,7 @@ public sealed class UndoAndResumeTests : IDisposable
     // The game dies with the data files as they are on disk: copy them while the store is still open, then reopen the copy.
     private void KillAndRestart()
     {
-        var copy = folder + "-after-kill";
-        Directory.CreateDirectory(copy);
-        foreach (var file in Directory.GetFiles(folder, SqliteStore.FileName + "*").Where(f => !f.EndsWith(".lock", StringComparison.Ordinal)))
-            File.Copy(file, Path.Combine(copy, Path.GetFileName(file)));
-        store.Dispose();
-        Directory.Delete(folder, true);
-        Directory.Move(copy, folder);
-        store = new SqliteStore(StorePath(folder));
+        store = Kill.AndReopen(folder, store);
         play = Start(store);
     }
 
