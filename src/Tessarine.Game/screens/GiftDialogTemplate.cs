@@ -29,9 +29,10 @@ public static class GiftDialogTemplate
         var one = new Node("OneHint", after);
         Widgets.Text(one, "Text", "You got 1 hint", Theme.HeadingSize - 8, Theme.Ink, new Vector2(540, 64), new Vector3(0, -110, 0), bold: true);
         var many = new Node("MultipleHints", after);
-        dialog.multipleHintNumberText = Widgets.Text(many, "Number", "", Theme.HeadingSize, Theme.Ink, new Vector2(160, 64), new Vector3(-36, -100, 0), bold: true);
+        dialog.multipleHintNumberText = Widgets.Text(many, "Number", "", Theme.HeadingSize, Theme.Ink, new Vector2(160, 64), new Vector3(-66, -100, 0), bold: true);
         dialog.multipleHintNumberText.alignment = TextAlign.Right;
-        HintIcon(many, new Vector3(56, -100, 0));
+        // The count ends 12 units before the hint's tile.
+        HintIcon(many, new Vector3(54, -100, 0));
         dialog.multipleHintText = Widgets.Text(many, "Text", "", Theme.SmallSize, Theme.InkSoft, new Vector2(560, 44), new Vector3(0, -160, 0));
         var collect = Widgets.Button(after, "Collect", "Great!", new Vector2(Theme.WideButtonWidth, Theme.ButtonHeight), new Vector3(0, -265, 0), Theme.Accent, Theme.Ink);
         collect.gameObject.AddComponent<MyButton>();
